@@ -1,0 +1,103 @@
+using System.Collections;
+using Brambo.Engine.Routines;
+
+namespace Brambo.Engine.Core;
+
+/// <summary>A component with an enabled flag and the engine's callbacks.</summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    internal BehaviourCallbacks Callbacks { get; }
+    internal bool Started { get; set; }
+    internal bool Live { get; private set; }
+    internal int FixedSlot = -1;
+    internal int UpdateSlot = -1;
+    internal int LateSlot = -1;
+    internal bool PendingStart;
+
+    protected Behaviour()
+    {
+        Callbacks = BehaviourCallbacks.For(GetType());
+    }
+
+    /// <summary>Enabled behaviours on active objects get their callbacks.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (IsDestroyed || !Awoken) return;
+            if (value && GameObject.ActiveInHierarchy) GoLive();
+            else if (!value && Live) StopLive();
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine owned by this behaviour; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => EngineContextOf().Routines.Start(this, routine);
+
+    /// <summary>Stops a routine of this behaviour; it does not resume from its current wait.</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this behaviour owns.</summary>
+    public void StopAllRoutines() => EngineContextOf().Routines.StopAll(this);
+
+    /// <summary>Calls a method by delegate after a scaled delay, as a routine of this behaviour.</summary>
+    public Routine Invoke(Action action, float delaySeconds) => StartRoutine(InvokeAfter(action, delaySeconds));
+
+    private static IEnumerator InvokeAfter(Action action, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        action();
+    }
+
+    private EngineContext EngineContextOf() => GameObject.Context;
+
+    internal override void InvokeAwake() => Awake();
+
+    internal override void OnBecameLive()
+    {
+        if (enabled) GoLive();
+    }
+
+    internal override void OnStoppedLive()
+    {
+        if (Live) StopLive();
+    }
+
+    private void GoLive()
+    {
+        if (Live) return;
+        Live = true;
+        GameObject.Context.Behaviours.Add(this);
+        OnEnable();
+    }
+
+    private void StopLive()
+    {
+        Live = false;
+        GameObject.Context.Behaviours.Remove(this);
+        OnDisable();
+    }
+
+    internal override void InvokeDestroy()
+    {
+        if (Awoken) OnDestroy();
+    }
+}

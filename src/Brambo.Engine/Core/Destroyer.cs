@@ -1,0 +1,104 @@
+namespace Brambo.Engine.Core;
+
+/// <summary>Carries out destroys at the end of the frame (or after their delay).</summary>
+internal sealed class Destroyer
+{
+    private readonly EngineContext context;
+    private readonly List<(object Target, float At)> delayed = new();
+    private readonly List<object> due = new();
+    private readonly List<object> batch = new();
+
+    public Destroyer(EngineContext context) => this.context = context;
+
+    public void Queue(object target, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayed.Add((target, context.Time.Time + delay));
+            return;
+        }
+        if (target is GameObject go)
+        {
+            if (go.DestroyQueued) return;
+            go.DestroyQueued = true;
+        }
+        due.Add(target);
+    }
+
+    /// <summary>Runs every destroy that is due.</summary>
+    public void Flush()
+    {
+        if (delayed.Count > 0)
+        {
+            var now = context.Time.Time;
+            for (var i = delayed.Count - 1; i >= 0; i--)
+            {
+                if (delayed[i].At <= now)
+                {
+                    Queue(delayed[i].Target, 0f);
+                    delayed.RemoveAt(i);
+                }
+            }
+        }
+        while (due.Count > 0)
+        {
+            batch.AddRange(due);
+            due.Clear();
+            foreach (var target in batch)
+            {
+                if (target is GameObject go) DestroyNow(go);
+                else if (target is Component c) DestroyComponent(c);
+            }
+            batch.Clear();
+        }
+    }
+
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Disable first (whole subtree), then destroy, like an unload.
+        if (go.ActiveInHierarchy) go.SetActive(false);
+        DestroyTree(go);
+        var t = go.Transform;
+        if (t.Parent is null) go.Scene.RemoveRoot(go);
+        t.DetachForDestroy();
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            try
+            {
+                c.InvokeDestroy();
+            }
+            catch (Exception e)
+            {
+                context.ReportException(e, c);
+            }
+        }
+        context.Routines.StopAllOn(go);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Awoken) c.OnStoppedLive();
+        c.IsDestroyed = true;
+        if (c is Behaviour b) context.Routines.StopAll(b);
+        try
+        {
+            c.InvokeDestroy();
+        }
+        catch (Exception e)
+        {
+            context.ReportException(e, c);
+        }
+        c.GameObject.RemoveComponent(c);
+    }
+}

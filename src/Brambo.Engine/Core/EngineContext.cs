@@ -1,0 +1,120 @@
+using Brambo.Engine.Routines;
+using Brambo.Engine.Scenes;
+using Brambo.Engine.Timing;
+
+namespace Brambo.Engine.Core;
+
+/// <summary>All the state of one running engine: objects, scenes, time, routines and services.</summary>
+/// <remarks>
+/// The engine's static facades (Time, Objects, GameRandom, ...) read the context made current on the
+/// calling thread, so several engines (one per test) can run side by side on different threads.
+/// </remarks>
+public sealed class EngineContext : IDisposable
+{
+    [ThreadStatic] private static EngineContext? current;
+
+    private readonly Dictionary<Type, object> services = new();
+
+    public EngineContext()
+    {
+        Time = new TimeState();
+        Behaviours = new BehaviourRunner(this);
+        Destroyer = new Destroyer(this);
+        Routines = new RoutineRunner(this);
+        Systems = new EngineSystems();
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The context of the calling thread; throws when none was made current.</summary>
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine context is current on this thread.");
+
+    /// <summary>The context of the calling thread, or null.</summary>
+    public static EngineContext? CurrentOrNull => current;
+
+    public TimeState Time { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public EngineSystems Systems { get; }
+    internal BehaviourRunner Behaviours { get; }
+    internal Destroyer Destroyer { get; }
+
+    /// <summary>Incremented while templates build, so that their components wake only once the tree is complete.</summary>
+    internal int BuildDepth { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Makes this the current context of the calling thread.</summary>
+    public EngineContext MakeCurrent()
+    {
+        current = this;
+        return this;
+    }
+
+    /// <summary>Returns the service of type T, creating and registering it on first use.</summary>
+    public T GetService<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var created = create();
+        services[typeof(T)] = created;
+        if (created is IEngineSystem system)
+        {
+            Systems.Register(system);
+        }
+        return created;
+    }
+
+    /// <summary>Returns the registered service of type T, or null.</summary>
+    public T? FindService<T>() where T : class =>
+        services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Registers (or replaces) the service of type T.</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var old) && old is IEngineSystem oldSystem)
+        {
+            Systems.Unregister(oldSystem);
+        }
+        services[typeof(T)] = service;
+        if (service is IEngineSystem system)
+        {
+            Systems.Register(system);
+        }
+    }
+
+    /// <summary>Raised when a behaviour callback throws; the frame goes on with the other behaviours.</summary>
+    public event Action<Exception, Component?>? UnhandledException;
+
+    internal void ReportException(Exception e, Component? source)
+    {
+        if (UnhandledException is { } handler)
+        {
+            handler(e, source);
+        }
+        else
+        {
+            Console.Error.WriteLine($"Unhandled exception in {source}: {e}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        foreach (var service in services.Values)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+        services.Clear();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+}

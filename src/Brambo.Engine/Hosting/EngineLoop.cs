@@ -1,0 +1,101 @@
+using Brambo.Engine.Core;
+
+namespace Brambo.Engine.Hosting;
+
+/// <summary>
+/// One frame of the engine: fixed steps to catch up (behaviours, then physics and motors), Start, Update,
+/// routines, frame systems (tasks, tweens, UI), LateUpdate, end-of-frame routines, destroys and scene loads.
+/// </summary>
+public sealed class EngineLoop
+{
+    /// <summary>At most this many fixed steps run in one frame, so a slow frame cannot spiral.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    public EngineLoop(EngineContext context) => Context = context;
+
+    public EngineContext Context { get; }
+
+    /// <summary>Runs before the fixed steps of each frame (the platform reads input here).</summary>
+    public event Action? BeforeFrame;
+
+    public void Frame(float unscaledDelta)
+    {
+        var ctx = Context;
+        ctx.MakeCurrent();
+        var time = ctx.Time;
+        time.BeginFrame(unscaledDelta);
+        BeforeFrame?.Invoke();
+
+        time.FixedAccumulator += time.FrameDeltaTime;
+        var steps = 0;
+        while (time.FixedAccumulator >= time.FixedDeltaTime - 1e-7f && steps < MaxFixedStepsPerFrame)
+        {
+            time.InFixedStep = true;
+            try
+            {
+                time.AdvanceFixed();
+                ctx.Behaviours.RunPendingStarts();
+                ctx.Behaviours.RunFixedUpdate();
+                ctx.Systems.RunFixedStep(time.FixedDeltaTime);
+                ctx.Routines.RunFixed();
+            }
+            finally
+            {
+                time.InFixedStep = false;
+            }
+            time.FixedAccumulator -= time.FixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && time.FixedAccumulator > time.FixedDeltaTime)
+        {
+            time.FixedAccumulator = 0f;
+        }
+        time.FixedInterpolation = Math.Clamp(time.FixedAccumulator / time.FixedDeltaTime, 0f, 1f);
+
+        ctx.Behaviours.RunPendingStarts();
+        ctx.Behaviours.RunUpdate();
+        ctx.Routines.RunFrame();
+        ctx.Systems.RunFrame();
+        ctx.Behaviours.RunLateUpdate();
+        ctx.Systems.RunLateFrame();
+        ctx.Routines.RunEndOfFrame();
+        ctx.Destroyer.Flush();
+        ctx.Scenes.Advance();
+        ctx.Systems.RunEndOfFrame();
+        time.EndFrame();
+    }
+
+    /// <summary>Tells every live behaviour the application is quitting.</summary>
+    public void Quit()
+    {
+        Context.MakeCurrent();
+        foreach (var go in Context.Scenes.AllObjects(includeInactive: false).ToArray())
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is Behaviour { IsActiveAndEnabled: true } b)
+                {
+                    try { b.OnApplicationQuit(); }
+                    catch (Exception e) { Context.ReportException(e, b); }
+                }
+            }
+        }
+    }
+
+    /// <summary>Tells every live behaviour the application was paused or resumed.</summary>
+    public void Pause(bool paused)
+    {
+        Context.MakeCurrent();
+        foreach (var go in Context.Scenes.AllObjects(includeInactive: false).ToArray())
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is Behaviour { IsActiveAndEnabled: true } b)
+                {
+                    try { b.OnApplicationPause(paused); }
+                    catch (Exception e) { Context.ReportException(e, b); }
+                }
+            }
+        }
+    }
+}

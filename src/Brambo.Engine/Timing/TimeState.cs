@@ -1,0 +1,63 @@
+namespace Brambo.Engine.Timing;
+
+/// <summary>The clocks of one engine context; advanced by the frame loop.</summary>
+public sealed class TimeState
+{
+    private float timeScale = 1f;
+
+    /// <summary>Length of one fixed step in seconds (50 Hz).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The longest scaled frame the loop catches up on with fixed steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale must be 0 or more.");
+            timeScale = value;
+        }
+    }
+
+    /// <summary>Scaled seconds of the current frame (the fixed delta inside a fixed step).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds of the current frame, also when read inside a fixed step.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start (the fixed-step clock inside a fixed step).</summary>
+    public float Time => InFixedStep ? FixedTime : FrameTime;
+
+    public float FrameTime { get; private set; }
+
+    public float UnscaledTime { get; private set; }
+
+    /// <summary>Scaled time of the last fixed step.</summary>
+    public float FixedTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>How far the frame is between the last fixed step and the next (0 to 1), for drawing.</summary>
+    public float FixedInterpolation { get; internal set; }
+
+    internal float FixedAccumulator { get; set; }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
+        UnscaledDeltaTime = unscaledDelta;
+        UnscaledTime += unscaledDelta;
+        FrameDeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime) * timeScale;
+        FrameTime += FrameDeltaTime;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+
+    internal void EndFrame() => FrameCount++;
+}
