@@ -1,0 +1,24 @@
+namespace Brambo.Backend.Contracts;
+
+/// <summary>Currency codes, statistic names and data keys the game and the service agree on.</summary>
+public static class BackendNames
+{
+    public const string CurrencyGold = "GD";
+    public const string CurrencyRewardCoin = "GC";
+    public const string CurrencyGem = "GM";
+
+    public const string StatisticTrophy = "Trophy";
+    public const string StatisticExp = "Exp";
+
+    public const string ReadOnlyResetReward = "ResetReward";
+    public const string UserDataWalletAddress = "wallet_address";
+
+    public const string FunctionMigrateOldInventory = "MigrateOldInventory";
+    public const string FunctionGrantItem = "GrantItem";
+    public const string FunctionRewardAtEndGame = "RewardAtEndGame";
+
+    /// <summary>The default dino model every migrated account owns.</summary>
+    public const string DefaultModelItem = "Skin_000_Dino";
+
+    public static IReadOnlyList<string> Currencies { get; } = [CurrencyGold, CurrencyRewardCoin, CurrencyGem];
+}

@@ -1,0 +1,99 @@
+using Brambo.Backend.CloudFunctions;
+using Brambo.Backend.Http;
+using Brambo.Backend.Operations;
+using Brambo.Backend.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Brambo.Backend;
+
+/// <summary>A running backend: the HTTP service on its port and its store; dispose to stop it.</summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly IBackendStore store;
+
+    private BackendHost(WebApplication app, IBackendStore store, Uri baseUrl)
+    {
+        this.app = app;
+        this.store = store;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>The service's address, for example http://127.0.0.1:5123/.</summary>
+    public Uri BaseUrl { get; }
+
+    public int Port => BaseUrl.Port;
+
+    // Lets tests and tools write what only the service writes (read-only data).
+    internal IBackendStore Store => store;
+
+    public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellationToken = default)
+    {
+        var store = new SqliteBackendStore(options.DatabasePath);
+        try
+        {
+            if (options.TitleDataPath is not null)
+            {
+                await TitleDataSeed.ApplyAsync(store, options.TitleDataPath);
+            }
+            var app = Build(options, store);
+            await app.StartAsync(cancellationToken);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            return new BackendHost(app, store, new Uri(address.EndsWith('/') ? address : address + "/"));
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => app.WaitForShutdownAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+        store.Dispose();
+    }
+
+    private static WebApplication Build(BackendOptions options, IBackendStore store)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(options.BindAddress, options.Port);
+            kestrel.AddServerHeader = false;
+        });
+        builder.Logging.ClearProviders();
+        if (options.ConfigureLogging is null)
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+            builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        }
+        else
+        {
+            options.ConfigureLogging(builder.Logging);
+        }
+        var app = builder.Build();
+        var services = new BackendServices(store, options.Clock, options.SessionLifetime, CloudFunctionRegistry.Default());
+        app.UseMiddleware<RequestLogging>();
+        var router = new OperationRouter(app, services);
+        LoginOperations.Map(router);
+        CustomIdOperations.Map(router);
+        UserDataOperations.Map(router);
+        CurrencyOperations.Map(router);
+        StatisticOperations.Map(router);
+        LeaderboardOperations.Map(router);
+        ProfileOperations.Map(router);
+        CloudScriptOperations.Map(router);
+        app.MapFallback(http => ReplyWriter.WriteErrorAsync(http, BackendError.UnknownOperation, $"There is no operation {http.Request.Method} {http.Request.Path.Value}."));
+        return app;
+    }
+}

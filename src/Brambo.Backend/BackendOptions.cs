@@ -1,0 +1,26 @@
+using System.Net;
+using Microsoft.Extensions.Logging;
+
+namespace Brambo.Backend;
+
+/// <summary>Settings of one backend instance.</summary>
+public sealed record BackendOptions
+{
+    /// <summary>The TCP port; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Loopback only unless a deployment says otherwise.</summary>
+    public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
+
+    public required string DatabasePath { get; init; }
+
+    /// <summary>A JSON object of title data keys and values written into the database at start.</summary>
+    public string? TitleDataPath { get; init; }
+
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Replaces the default console logging (tests and benchmarks pass their own or none).</summary>
+    public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+}

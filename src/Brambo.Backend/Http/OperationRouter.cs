@@ -1,0 +1,77 @@
+using System.Text.Json;
+using Brambo.Backend.Contracts;
+using Brambo.Backend.Storage;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Brambo.Backend.Http;
+
+/// <summary>Maps each client operation to POST /Client/&lt;name&gt;: reads the JSON body, checks the session, writes the envelope.</summary>
+public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendServices services)
+{
+    private const int MaxBodyBytes = 256 * 1024;
+
+    public void Map<TRequest, TResult>(string operation, Func<OperationContext, TRequest, Task<TResult>> handler, bool anonymous = false)
+        where TRequest : class
+    {
+        routes.MapPost(ClientOperations.PathOf(operation), async http =>
+        {
+            var player = anonymous ? null : await AuthenticateAsync(http);
+            if (player is not null)
+            {
+                http.Items[RequestLogging.PlayerItem] = player.AccountId;
+            }
+            var request = await ReadBodyAsync<TRequest>(http);
+            var context = new OperationContext(services, player, services.Clock.GetUtcNow());
+            var result = await handler(context, request);
+            await ReplyWriter.WriteAsync(http, 200, new ApiResult<TResult> { Data = result });
+        });
+    }
+
+    private async Task<PlayerSession> AuthenticateAsync(HttpContext http)
+    {
+        if (!http.Request.Headers.TryGetValue(ClientOperations.SessionHeader, out var values) || string.IsNullOrEmpty(values.ToString()))
+        {
+            throw new BackendException(BackendError.NotAuthenticated, $"The {ClientOperations.SessionHeader} header with a session ticket is missing: log in first.");
+        }
+        var ticket = values.ToString();
+        SessionRow? session = null;
+        if (SessionTickets.LooksValid(ticket))
+        {
+            var hash = SessionTickets.Hash(ticket);
+            var now = services.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+            session = await services.Store.ReadAsync(store => store.FindSession(hash, now), http.RequestAborted);
+        }
+        if (session is null)
+        {
+            throw new BackendException(BackendError.NotAuthenticated, "The session ticket is unknown or has expired: log in again.");
+        }
+        return new PlayerSession(session.AccountId, session.CreatedAccount);
+    }
+
+    private static async Task<TRequest> ReadBodyAsync<TRequest>(HttpContext http)
+        where TRequest : class
+    {
+        if (http.Request.ContentLength > MaxBodyBytes)
+        {
+            throw new BackendException(BackendError.InvalidRequest, $"The request body is larger than {MaxBodyBytes} bytes.");
+        }
+        using var buffer = new MemoryStream();
+        await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
+        if (buffer.Length > MaxBodyBytes)
+        {
+            throw new BackendException(BackendError.InvalidRequest, $"The request body is larger than {MaxBodyBytes} bytes.");
+        }
+        var bytes = buffer.Length == 0 ? "{}"u8.ToArray() : buffer.ToArray();
+        try
+        {
+            return JsonSerializer.Deserialize<TRequest>(bytes, BackendJson.Options)
+                ?? throw new BackendException(BackendError.InvalidRequest, "The request body must be a JSON object.");
+        }
+        catch (JsonException error)
+        {
+            var where = error.Path is null ? "" : $" at {error.Path}";
+            throw new BackendException(BackendError.InvalidRequest, $"The request body is not valid JSON for this operation{where}.");
+        }
+    }
+}
