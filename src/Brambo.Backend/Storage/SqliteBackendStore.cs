@@ -1,13 +1,20 @@
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Brambo.Backend.Storage;
 
-/// <summary>The embedded store: one SQLite file in WAL mode, one writer at a time, readers in parallel.</summary>
+/// <summary>
+/// The embedded store: one SQLite file in WAL mode, readers in parallel, one writer that commits the writes waiting
+/// at the same moment together (each in its own savepoint), so a burst of requests shares one disk sync.
+/// </summary>
 public sealed class SqliteBackendStore : IBackendStore
 {
+    private const int MaxWritesPerCommit = 256;
+
     private readonly SqliteConnection writer;
     private readonly string readerConnectionString;
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task writerLoop;
     private bool disposed;
 
     public SqliteBackendStore(string databasePath)
@@ -35,6 +42,7 @@ public sealed class SqliteBackendStore : IBackendStore
         builder.Mode = SqliteOpenMode.ReadOnly;
         builder.Pooling = true;
         readerConnectionString = builder.ToString();
+        writerLoop = Task.Factory.StartNew(RunWriterAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
     public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
@@ -52,39 +60,93 @@ public sealed class SqliteBackendStore : IBackendStore
     public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        await writeGate.WaitAsync(cancellationToken).ConfigureAwait(false);
-        try
+        var pending = new PendingWrite(session => work(session), cancellationToken);
+        if (!writes.Writer.TryWrite(pending))
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            using var transaction = writer.BeginTransaction();
-            var result = work(new SqliteStoreSession(writer, transaction));
-            transaction.Commit();
-            return result;
+            throw new ObjectDisposedException(nameof(SqliteBackendStore));
         }
-        finally
-        {
-            writeGate.Release();
-        }
+        return (T)(await pending.Done.Task.ConfigureAwait(false))!;
     }
 
     public void Dispose()
     {
-        writeGate.Wait();
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        writes.Writer.Complete();
+        writerLoop.GetAwaiter().GetResult();
+        Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);");
+        writer.Dispose();
+        using var reader = new SqliteConnection(readerConnectionString);
+        SqliteConnection.ClearPool(reader);
+    }
+
+    private async Task RunWriterAsync()
+    {
+        var batch = new List<PendingWrite>(MaxWritesPerCommit);
+        while (await writes.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (batch.Count < MaxWritesPerCommit && writes.Reader.TryRead(out var next))
+            {
+                batch.Add(next);
+            }
+            CommitBatch(batch);
+            batch.Clear();
+        }
+    }
+
+    private void CommitBatch(List<PendingWrite> batch)
+    {
+        var outcomes = new (object? Result, Exception? Error)[batch.Count];
         try
         {
-            if (disposed)
+            using var transaction = writer.BeginTransaction();
+            var session = new SqliteStoreSession(writer, transaction);
+            for (var i = 0; i < batch.Count; i++)
             {
-                return;
+                outcomes[i] = RunInSavepoint(transaction, session, batch[i]);
             }
-            disposed = true;
-            Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);");
-            writer.Dispose();
-            using var reader = new SqliteConnection(readerConnectionString);
-            SqliteConnection.ClearPool(reader);
+            transaction.Commit();
         }
-        finally
+        catch (Exception commitFailure)
         {
-            writeGate.Release();
+            batch.ForEach(pending => pending.Done.TrySetException(commitFailure));
+            return;
+        }
+        // Callers hear of their write only once it is committed.
+        for (var i = 0; i < batch.Count; i++)
+        {
+            if (outcomes[i].Error is { } error)
+            {
+                batch[i].Done.TrySetException(error);
+            }
+            else
+            {
+                batch[i].Done.TrySetResult(outcomes[i].Result);
+            }
+        }
+    }
+
+    private static (object? Result, Exception? Error) RunInSavepoint(SqliteTransaction transaction, SqliteStoreSession session, PendingWrite pending)
+    {
+        if (pending.Cancellation.IsCancellationRequested)
+        {
+            return (null, new OperationCanceledException(pending.Cancellation));
+        }
+        transaction.Save("work");
+        try
+        {
+            var result = pending.Work(session);
+            transaction.Release("work");
+            return (result, null);
+        }
+        catch (Exception error)
+        {
+            transaction.Rollback("work");
+            transaction.Release("work");
+            return (null, error);
         }
     }
 
@@ -93,5 +155,10 @@ public sealed class SqliteBackendStore : IBackendStore
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private sealed record PendingWrite(Func<IStoreSession, object?> Work, CancellationToken Cancellation)
+    {
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

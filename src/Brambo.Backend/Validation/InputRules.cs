@@ -61,7 +61,7 @@ public static partial class InputRules
     {
         if (value is null || !Name().IsMatch(value))
         {
-            throw BackendException.BadField(field, $"{field} must be 1 to 50 letters, digits or underscores.");
+            throw BackendException.BadField(field, $"'{Shorten(value)}' in {field} is not a statistic name: 1 to 50 letters, digits or underscores.");
         }
         return value;
     }
@@ -70,7 +70,7 @@ public static partial class InputRules
     {
         if (value is null || !Key().IsMatch(value))
         {
-            throw BackendException.BadField(field, $"{field} keys must be 1 to 64 letters, digits, '_', '-' or '.'.");
+            throw BackendException.BadField(field, $"'{Shorten(value)}' in {field} is not a key: 1 to 64 letters, digits, '_', '-' or '.'.");
         }
         return value;
     }
