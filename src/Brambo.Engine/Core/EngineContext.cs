@@ -1,3 +1,4 @@
+using Brambo.Engine.Randomness;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.Timing;
@@ -23,6 +24,7 @@ public sealed class EngineContext : IDisposable
         Routines = new RoutineRunner(this);
         Systems = new EngineSystems();
         Scenes = new SceneManager(this);
+        Random = new RandomState();
         MakeCurrent();
     }
 
@@ -36,6 +38,9 @@ public sealed class EngineContext : IDisposable
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public EngineSystems Systems { get; }
+
+    /// <summary>The game and shuffle generators of this engine.</summary>
+    public RandomState Random { get; }
     internal BehaviourRunner Behaviours { get; }
     internal Destroyer Destroyer { get; }
 
@@ -50,6 +55,9 @@ public sealed class EngineContext : IDisposable
         current = this;
         return this;
     }
+
+    /// <summary>Seeds the game and the shuffle generators from one seed, so a run can be repeated.</summary>
+    public void Seed(int seed) => Random.Reseed(seed);
 
     /// <summary>Returns the service of type T, creating and registering it on first use.</summary>
     public T GetService<T>(Func<T> create) where T : class
