@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Brambo.Backend.Tests;
 
 /// <summary>The real service on a free loopback port with a database in a fresh temporary folder.</summary>
@@ -20,7 +22,7 @@ public sealed class BackendFixture : IAsyncDisposable
 
     public BackendHost Host { get; private set; }
 
-    public static async Task<BackendFixture> StartAsync(string? titleDataJson = null)
+    public static async Task<BackendFixture> StartAsync(string? titleDataJson = null, Action<ILoggingBuilder>? logging = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "brambo-backend-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -31,7 +33,7 @@ public sealed class BackendFixture : IAsyncDisposable
             await File.WriteAllTextAsync(titlePath, titleDataJson);
         }
         var clock = new ManualClock();
-        var host = await BackendHost.StartAsync(Options(folder, clock, titlePath));
+        var host = await BackendHost.StartAsync(Options(folder, clock, titlePath) with { ConfigureLogging = logging ?? (_ => { }) });
         return new BackendFixture(folder, clock, host);
     }
 

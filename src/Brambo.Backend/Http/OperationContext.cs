@@ -13,6 +13,9 @@ public sealed class OperationContext(BackendServices services, PlayerSession? pl
 
     public long NowMs => Now.ToUnixTimeMilliseconds();
 
+    /// <summary>The player id the request log names; the login sets it once it knows the account.</summary>
+    public string? LoggedPlayerId { get; set; } = player?.AccountId;
+
     /// <summary>The authenticated caller; only the login runs without one.</summary>
     public PlayerSession Player => player ?? throw new BackendException(BackendError.NotAuthenticated, "This operation needs a session: log in first.");
 

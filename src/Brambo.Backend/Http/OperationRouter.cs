@@ -17,12 +17,9 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
         routes.MapPost(ClientOperations.PathOf(operation), async http =>
         {
             var player = anonymous ? null : await AuthenticateAsync(http);
-            if (player is not null)
-            {
-                http.Items[RequestLogging.PlayerItem] = player.AccountId;
-            }
-            var request = await ReadBodyAsync<TRequest>(http);
             var context = new OperationContext(services, player, services.Clock.GetUtcNow());
+            http.Items[RequestLogging.PlayerItem] = context;
+            var request = await ReadBodyAsync<TRequest>(http);
             var result = await handler(context, request);
             await ReplyWriter.WriteAsync(http, 200, new ApiResult<TResult> { Data = result });
         });
@@ -52,17 +49,11 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
     private static async Task<TRequest> ReadBodyAsync<TRequest>(HttpContext http)
         where TRequest : class
     {
-        if (http.Request.ContentLength > MaxBodyBytes)
+        var bytes = await ReadBoundedAsync(http);
+        if (bytes.Length == 0)
         {
-            throw new BackendException(BackendError.InvalidRequest, $"The request body is larger than {MaxBodyBytes} bytes.");
+            bytes = "{}"u8.ToArray();
         }
-        using var buffer = new MemoryStream();
-        await http.Request.Body.CopyToAsync(buffer, http.RequestAborted);
-        if (buffer.Length > MaxBodyBytes)
-        {
-            throw new BackendException(BackendError.InvalidRequest, $"The request body is larger than {MaxBodyBytes} bytes.");
-        }
-        var bytes = buffer.Length == 0 ? "{}"u8.ToArray() : buffer.ToArray();
         try
         {
             return JsonSerializer.Deserialize<TRequest>(bytes, BackendJson.Options)
@@ -73,5 +64,27 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
             var where = error.Path is null ? "" : $" at {error.Path}";
             throw new BackendException(BackendError.InvalidRequest, $"The request body is not valid JSON for this operation{where}.");
         }
+    }
+
+    // Reads at most MaxBodyBytes, so an oversized body is refused without being held in memory.
+    private static async Task<byte[]> ReadBoundedAsync(HttpContext http)
+    {
+        var tooLarge = new BackendException(BackendError.InvalidRequest, $"The request body is larger than {MaxBodyBytes} bytes.");
+        if (http.Request.ContentLength > MaxBodyBytes)
+        {
+            throw tooLarge;
+        }
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await http.Request.Body.ReadAsync(chunk, http.RequestAborted)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+            {
+                throw tooLarge;
+            }
+            buffer.Write(chunk, 0, read);
+        }
+        return buffer.ToArray();
     }
 }

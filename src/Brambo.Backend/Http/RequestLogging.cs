@@ -36,9 +36,9 @@ public sealed class RequestLogging(RequestDelegate next, ILogger<RequestLogging>
             }
         }
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var player = http.Items.TryGetValue(PlayerItem, out var context) ? (context as OperationContext)?.LoggedPlayerId : null;
         logger.LogInformation(
-            "{Method} {Path} -> {Status} {Error} in {Elapsed:0.0} ms (player {Player})",
-            http.Request.Method, http.Request.Path.Value, http.Response.StatusCode, error ?? "", elapsed,
-            http.Items.TryGetValue(PlayerItem, out var player) ? player : "-");
+            "{Method} {Path} -> {Status}{Error} in {Elapsed:0.0} ms (player {Player})",
+            http.Request.Method, http.Request.Path.Value, http.Response.StatusCode, error is null ? "" : " " + error, elapsed, player ?? "-");
     }
 }

@@ -36,6 +36,7 @@ public static class LoginOperations
                 lastLogin = store.GetAccount(accountId)!.LastLoginMs;
                 store.SetLastLogin(accountId, now);
             }
+            context.LoggedPlayerId = accountId;
             store.DeleteExpiredSessions(now);
             store.InsertSession(ticketHash, accountId, now, expires, created);
             return new LoginResult
