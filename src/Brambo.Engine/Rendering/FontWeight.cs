@@ -1,0 +1,8 @@
+namespace Brambo.Engine.Rendering;
+
+/// <summary>The weights of the text font.</summary>
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}

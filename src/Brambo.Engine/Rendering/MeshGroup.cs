@@ -1,0 +1,28 @@
+namespace Brambo.Engine.Rendering;
+
+/// <summary>The enabled renderers that share one mesh, drawn together (instanced when many).</summary>
+public sealed class MeshGroup
+{
+    private readonly List<MeshRenderer> renderers = new();
+
+    internal MeshGroup(Mesh mesh) => Mesh = mesh;
+
+    public Mesh Mesh { get; }
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    internal void Add(MeshRenderer r)
+    {
+        r.Slot = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var last = renderers[^1];
+        renderers[r.Slot] = last;
+        last.Slot = r.Slot;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.Slot = -1;
+    }
+}

@@ -1,0 +1,119 @@
+using Brambo.Engine.Core;
+
+namespace Brambo.Engine.Rendering;
+
+/// <summary>What a context draws: renderers grouped by mesh, cameras, the light, fog and 2D layers.</summary>
+public sealed class RenderRegistry
+{
+    private readonly Dictionary<Mesh, MeshGroup> byMesh = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshGroup> groups = new();
+    private readonly List<MeshRenderer> meshless = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<Light> lights = new();
+    private readonly List<I2DLayer> layers = new();
+
+    /// <summary>The context's registry, created on first use.</summary>
+    public static RenderRegistry Of(EngineContext context) => context.GetService(() => new RenderRegistry());
+
+    /// <summary>Groups with at least one renderer, in the order their meshes were first used.</summary>
+    public IReadOnlyList<MeshGroup> Groups => groups;
+
+    public int RendererCount { get; private set; }
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+            {
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            }
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>The most recently enabled light, or null (the platform then uses <see cref="DefaultLight"/>).</summary>
+    public Light? Light => lights.Count > 0 ? lights[^1] : null;
+
+    /// <summary>Lighting used while no light component is enabled.</summary>
+    public LightSettings DefaultLight { get; set; } = LightSettings.Default;
+
+    /// <summary>The light to draw with this frame.</summary>
+    public LightSettings CurrentLight => Light?.Settings ?? DefaultLight;
+
+    public FogSettings Fog { get; } = new();
+
+    /// <summary>Size of the drawing surface in pixels; the platform updates it every frame.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
+
+    /// <summary>2D layers drawn over the 3D view, lowest order first.</summary>
+    public IReadOnlyList<I2DLayer> Layers => layers;
+
+    public void AddLayer(I2DLayer layer)
+    {
+        if (layers.Contains(layer)) return;
+        var at = layers.FindIndex(l => l.Order > layer.Order);
+        if (at < 0) layers.Add(layer); else layers.Insert(at, layer);
+    }
+
+    public void RemoveLayer(I2DLayer layer) => layers.Remove(layer);
+
+    internal void Add(MeshRenderer r)
+    {
+        RendererCount++;
+        Place(r, r.Mesh);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        RendererCount--;
+        Unplace(r, r.Mesh);
+    }
+
+    internal void MeshChanged(MeshRenderer r, Mesh? old)
+    {
+        Unplace(r, old);
+        Place(r, r.Mesh);
+    }
+
+    private void Place(MeshRenderer r, Mesh? mesh)
+    {
+        if (mesh is null)
+        {
+            meshless.Add(r);
+            return;
+        }
+        if (!byMesh.TryGetValue(mesh, out var group))
+        {
+            group = new MeshGroup(mesh);
+            byMesh[mesh] = group;
+            groups.Add(group);
+        }
+        group.Add(r);
+    }
+
+    private void Unplace(MeshRenderer r, Mesh? mesh)
+    {
+        if (mesh is null)
+        {
+            meshless.Remove(r);
+            return;
+        }
+        var group = byMesh[mesh];
+        group.Remove(r);
+        if (group.Renderers.Count > 0) return;
+        byMesh.Remove(mesh);
+        groups.Remove(group);
+    }
+
+    internal void Add(Camera c) => cameras.Add(c);
+
+    internal void Remove(Camera c) => cameras.Remove(c);
+
+    internal void Add(Light l) => lights.Add(l);
+
+    internal void Remove(Light l) => lights.Remove(l);
+}
