@@ -71,6 +71,14 @@ public sealed class BackendHost : IAsyncDisposable
             kestrel.Listen(options.BindAddress, options.Port);
             kestrel.AddServerHeader = false;
         });
+        if (options.StopOnConsoleSignals)
+        {
+            builder.Host.UseConsoleLifetime(console => console.SuppressStatusMessages = true);
+        }
+        else
+        {
+            builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
         builder.Logging.ClearProviders();
         if (options.ConfigureLogging is null)
         {

@@ -21,6 +21,9 @@ public sealed record BackendOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Whether Ctrl+C and SIGTERM stop the service; an embedding program keeps its own console.</summary>
+    public bool StopOnConsoleSignals { get; init; }
+
     /// <summary>Replaces the default console logging (tests and benchmarks pass their own or none).</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 }

@@ -37,6 +37,6 @@ public static class CommandLine
         {
             return null;
         }
-        return new BackendOptions { Port = port, DatabasePath = database, TitleDataPath = titleData, BindAddress = bind };
+        return new BackendOptions { Port = port, DatabasePath = database, TitleDataPath = titleData, BindAddress = bind, StopOnConsoleSignals = true };
     }
 }
