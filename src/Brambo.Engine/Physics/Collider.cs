@@ -1,0 +1,128 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Brambo.Engine.Physics;
+
+/// <summary>A collision shape on an object; solid, or a trigger that only reports overlaps.</summary>
+public abstract class Collider : Component
+{
+    private bool enabled = true;
+    private bool isTrigger;
+    private bool live;
+    private Vector3 center;
+
+    internal PhysicsWorld? World { get; set; }
+    internal PhysicsBody? Body { get; set; }
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal int Id { get; set; }
+    internal Vector3 BuiltScale { get; set; }
+
+    /// <summary>Disabled colliders take no part in contacts or queries.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set { if (enabled != value) { enabled = value; Refresh(); } }
+    }
+
+    /// <summary>A trigger reports overlaps and never blocks.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger != value) { isTrigger = value; Rebuild(); } }
+    }
+
+    /// <summary>Centre of the shape in the object's local frame.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set { center = value; Rebuild(); }
+    }
+
+    /// <summary>The rigid body this collider moves with, if any.</summary>
+    public Rigidbody? AttachedRigidbody => Body?.Owner;
+
+    /// <summary>True while the collider takes part in the physics world.</summary>
+    public bool IsRegistered => World is not null;
+
+    /// <summary>The world-space box around the collider (a point at the object while it is not in the world).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (World is null || Body is null || Shapes.Count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            World.Sync(Body);
+            var box = Shapes[0].WorldBoundingBox;
+            var min = (Vector3)box.Min;
+            var max = (Vector3)box.Max;
+            for (var i = 1; i < Shapes.Count; i++)
+            {
+                var b = Shapes[i].WorldBoundingBox;
+                min = Vector3.Min(min, b.Min);
+                max = Vector3.Max(max, b.Max);
+            }
+            return Bounds.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>The point of the collider nearest to a world point (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        if (World is null || Body is null) return Transform.Position;
+        World.Sync(Body);
+        return World.Queries.ClosestPoint(this, point);
+    }
+
+    /// <summary>Adds this collider's shapes, placed by <paramref name="offset"/> in the body's frame.</summary>
+    internal abstract void BuildShapes(Vector3 scale, in Pose offset, List<RigidBodyShape> into);
+
+    /// <summary>Wraps a convex shape centred on the collider's centre.</summary>
+    internal ColliderShape Place(RigidBodyShape inner, Vector3 scale, in Pose offset, Quaternion localRotation)
+    {
+        var translation = offset.Position + Vector3.Transform(center * scale, offset.Rotation);
+        var rotation = JMatrix.CreateFromQuaternion(offset.Rotation * localRotation);
+        JVector t = translation;
+        return new ColliderShape(this, inner, t, rotation);
+    }
+
+    internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    internal static float Positive(float value) => MathF.Max(value, 1e-4f);
+
+    internal override void OnBecameLive()
+    {
+        live = true;
+        Refresh();
+    }
+
+    internal override void OnStoppedLive()
+    {
+        live = false;
+        Refresh();
+    }
+
+    internal override void InvokeDestroy()
+    {
+        live = false;
+        Refresh();
+    }
+
+    /// <summary>Rebuilds the shapes after a change of size or kind.</summary>
+    protected void Rebuild()
+    {
+        if (World is null) return;
+        var world = World;
+        world.Unregister(this);
+        world.Register(this);
+    }
+
+    internal bool IsActiveInWorldCandidate() => live && enabled && !IsDestroyed;
+
+    private void Refresh()
+    {
+        var want = IsActiveInWorldCandidate();
+        if (want && World is null) PhysicsWorld.Of(GameObject.Context).Register(this);
+        else if (!want && World is not null) World.Unregister(this);
+    }
+}

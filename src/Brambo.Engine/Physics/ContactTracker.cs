@@ -1,0 +1,295 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Brambo.Engine.Physics;
+
+/// <summary>Finds trigger overlaps and solid contacts each step and reports enter, stay and exit to behaviours.</summary>
+/// <remarks>Overlaps are compared step to step here; the solver's own contact events are not used.</remarks>
+internal sealed class ContactTracker(PhysicsWorld world)
+{
+    private readonly Dictionary<long, Pair> pairs = new();
+    private readonly List<long> ended = new();
+    private readonly List<Pair> pool = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Event> events = new();
+    private readonly List<Behaviour> receivers = new();
+    private int stamp;
+
+    private enum Phase { Enter, Stay, Exit }
+
+    private readonly record struct Event(Pair Pair, Phase Phase);
+
+    private sealed class Pair
+    {
+        public Collider A = null!;
+        public Collider B = null!;
+        public bool Trigger;
+        public int Seen;
+        public bool Reported;
+        public Collision? ForA;
+        public Collision? ForB;
+    }
+
+    private struct Sink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public List<IDynamicTreeProxy> List;
+
+        public readonly void Add(in IDynamicTreeProxy item) => List.Add(item);
+    }
+
+    public void Update()
+    {
+        stamp++;
+        FindTriggerOverlaps();
+        FindContacts();
+        events.Clear();
+        ended.Clear();
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.Seen == stamp)
+            {
+                events.Add(new Event(pair, pair.Reported ? Phase.Stay : Phase.Enter));
+                pair.Reported = true;
+            }
+            else
+            {
+                if (pair.Reported) events.Add(new Event(pair, Phase.Exit));
+                ended.Add(key);
+            }
+        }
+        foreach (var key in ended)
+        {
+            pairs.Remove(key);
+        }
+        // Callbacks may switch objects off, which edits the pairs; they run from this snapshot.
+        foreach (var e in events)
+        {
+            Dispatch(e);
+            if (e.Phase == Phase.Exit) pool.Add(e.Pair);
+        }
+    }
+
+    /// <summary>Drops a collider's pairs without callbacks (it was disabled or destroyed).</summary>
+    public void Forget(Collider c)
+    {
+        ended.Clear();
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.A == c || pair.B == c) ended.Add(key);
+        }
+        foreach (var key in ended)
+        {
+            pairs.Remove(key);
+        }
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        var triggers = world.Triggers;
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var trigger = triggers[t];
+            var body = trigger.Body!;
+            foreach (var shape in trigger.Shapes)
+            {
+                candidates.Clear();
+                var sink = new Sink { List = candidates };
+                world.Solver.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+                foreach (var proxy in candidates)
+                {
+                    if (proxy is not RigidBodyShape other || ShapeOwner.Of(other) is not { } c) continue;
+                    if (c.Body == body) continue;
+                    // Two things that never move report nothing to each other.
+                    if (body.IsStatic && c.Body!.IsStatic && !body.DrivenExternally && !c.Body.DrivenExternally) continue;
+                    if (!world.Layers.Collides(trigger.GameObject.Layer, c.GameObject.Layer)) continue;
+                    var key = Key(trigger, c);
+                    if (pairs.TryGetValue(key, out var known) && known.Seen == stamp) continue;
+                    var ob = other.RigidBody;
+                    if (!NarrowPhase.Overlap(shape, other, body.Body.Orientation, ob.Orientation, body.Body.Position, ob.Position)) continue;
+                    Touch(key, trigger, c, true);
+                }
+            }
+        }
+    }
+
+    private void FindContacts()
+    {
+        var bodies = world.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Owner is null || b.Colliders.Count == 0) continue;
+            foreach (var arbiter in b.Body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                var a = FindCollider(arbiter.Body1, data.Key.Key1, data.Key.Key2);
+                var c = FindCollider(arbiter.Body2, data.Key.Key1, data.Key.Key2);
+                if (a is null || c is null || a == c) continue;
+                var key = Key(a, c);
+                if (pairs.TryGetValue(key, out var known) && known.Seen == stamp) continue;
+                var pair = Touch(key, a, c, false);
+                FillContacts(pair, ref data, arbiter);
+            }
+        }
+    }
+
+    private static Collider? FindCollider(RigidBody body, ulong shapeId1, ulong shapeId2)
+    {
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.ShapeId == shapeId1 || s.ShapeId == shapeId2) return ShapeOwner.Of(s);
+        }
+        return null;
+    }
+
+    private Pair Touch(long key, Collider a, Collider b, bool trigger)
+    {
+        if (!pairs.TryGetValue(key, out var pair))
+        {
+            if (pool.Count > 0)
+            {
+                pair = pool[^1];
+                pool.RemoveAt(pool.Count - 1);
+            }
+            else
+            {
+                pair = new Pair();
+            }
+            var first = a.Id < b.Id;
+            pair.A = first ? a : b;
+            pair.B = first ? b : a;
+            pair.Trigger = trigger;
+            pair.Reported = false;
+            pair.ForA = null;
+            pair.ForB = null;
+            pairs.Add(key, pair);
+        }
+        pair.Seen = stamp;
+        return pair;
+    }
+
+    private static void FillContacts(Pair pair, ref ContactData data, Arbiter arbiter)
+    {
+        pair.ForA ??= new Collision(pair.B);
+        pair.ForB ??= new Collision(pair.A);
+        pair.ForA.ClearContacts();
+        pair.ForB.ClearContacts();
+        var body1IsA = arbiter.Body1 == pair.A.Body!.Body;
+        AddContact(pair, ref data.Contact0, (data.UsageMask & ContactData.MaskContact0) != 0, body1IsA);
+        AddContact(pair, ref data.Contact1, (data.UsageMask & ContactData.MaskContact1) != 0, body1IsA);
+        AddContact(pair, ref data.Contact2, (data.UsageMask & ContactData.MaskContact2) != 0, body1IsA);
+        AddContact(pair, ref data.Contact3, (data.UsageMask & ContactData.MaskContact3) != 0, body1IsA);
+        Vector3 va = pair.A.Body.Body.Velocity;
+        Vector3 vb = pair.B.Body!.Body.Velocity;
+        pair.ForA.RelativeVelocity = vb - va;
+        pair.ForB.RelativeVelocity = va - vb;
+    }
+
+    private static void AddContact(Pair pair, ref ContactData.Contact contact, bool used, bool body1IsA)
+    {
+        if (!used) return;
+        var bodyA = pair.A.Body!.Body;
+        var bodyB = pair.B.Body!.Body;
+        var point = body1IsA
+            ? (Vector3)contact.RelativePosition1 + bodyA.Position
+            : (Vector3)contact.RelativePosition2 + bodyA.Position;
+        // The solver keeps no public normal per contact: each side gets the direction from the point to its centre.
+        var towardsA = Direction((Vector3)bodyA.Position - point);
+        var towardsB = Direction((Vector3)bodyB.Position - point);
+        pair.ForA!.AddContact(new ContactPoint(point, towardsA, 0f));
+        pair.ForB!.AddContact(new ContactPoint(point, towardsB, 0f));
+    }
+
+    private static Vector3 Direction(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private void Dispatch(Event e)
+    {
+        var pair = e.Pair;
+        if (pair.Trigger)
+        {
+            SendTrigger(pair.A, pair.B, e.Phase);
+            SendTrigger(pair.B, pair.A, e.Phase);
+        }
+        else
+        {
+            pair.ForA ??= new Collision(pair.B);
+            pair.ForB ??= new Collision(pair.A);
+            SendCollision(pair.A, pair.ForA, e.Phase);
+            SendCollision(pair.B, pair.ForB, e.Phase);
+        }
+    }
+
+    private void SendTrigger(Collider self, Collider other, Phase phase)
+    {
+        var list = Receivers(self);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: b.OnTriggerEnter(other); break;
+                    case Phase.Stay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                world.Context.ReportException(ex, b);
+            }
+        }
+    }
+
+    private void SendCollision(Collider self, Collision collision, Phase phase)
+    {
+        var list = Receivers(self);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Enter: b.OnCollisionEnter(collision); break;
+                    case Phase.Stay: b.OnCollisionStay(collision); break;
+                    default: b.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                world.Context.ReportException(ex, b);
+            }
+        }
+    }
+
+    /// <summary>The live behaviours of the collider's object and, when elsewhere, of its rigid body's object.</summary>
+    private List<Behaviour> Receivers(Collider c)
+    {
+        receivers.Clear();
+        if (c.IsDestroyed) return receivers;
+        var go = c.GameObject;
+        AddLive(go);
+        var rb = c.AttachedRigidbody;
+        if (rb is not null && rb.GameObject != go && !rb.IsDestroyed) AddLive(rb.GameObject);
+        return receivers;
+    }
+
+    private void AddLive(GameObject go)
+    {
+        var list = go.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Behaviour { IsActiveAndEnabled: true } b) receivers.Add(b);
+        }
+    }
+}

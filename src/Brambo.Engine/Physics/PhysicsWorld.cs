@@ -1,0 +1,287 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brambo.Engine.Physics;
+
+/// <summary>The physics of one engine context: bodies, colliders, queries and contact events, stepped each fixed step.</summary>
+/// <remarks>Single-threaded and deterministic: the same scene and inputs give the same results run after run.</remarks>
+public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+{
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly List<Collider> triggers = new();
+    private readonly List<IPhysicsStepListener> listeners = new();
+    private readonly List<RigidBodyShape> shapeScratch = new();
+    private readonly List<Collider> rehome = new();
+    private int nextColliderId = 1;
+
+    public PhysicsWorld(EngineContext context)
+    {
+        Context = context;
+        Solver = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        Solver.BroadPhaseFilter = new PairFilter(this);
+        Queries = new PhysicsQueries(this);
+        Contacts = new ContactTracker(this);
+    }
+
+    /// <summary>The physics world of a context, created on first use.</summary>
+    public static PhysicsWorld Of(EngineContext context) => context.GetService(() => new PhysicsWorld(context));
+
+    public EngineContext Context { get; }
+
+    /// <summary>Runs after the other fixed-step systems' default order.</summary>
+    public int Order => 100;
+
+    internal World Solver { get; }
+    internal LayerMatrix Layers { get; } = new();
+    internal PhysicsQueries Queries { get; }
+    internal ContactTracker Contacts { get; }
+    internal IReadOnlyList<PhysicsBody> Bodies => bodies;
+    internal IReadOnlyList<Collider> Triggers => triggers;
+
+    /// <summary>Number of solver steps taken.</summary>
+    public long StepCount { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => Solver.Gravity;
+        set => Solver.Gravity = value;
+    }
+
+    internal void AddListener(IPhysicsStepListener listener)
+    {
+        if (!listeners.Contains(listener)) listeners.Add(listener);
+    }
+
+    public void FixedStep(float fixedDelta)
+    {
+        SyncTransforms();
+        for (var i = 0; i < listeners.Count; i++) listeners[i].BeforeSimulation(fixedDelta);
+        PrepareBodies(fixedDelta);
+        Solver.Step(fixedDelta, false);
+        FinishBodies();
+        StepCount++;
+        Contacts.Update();
+    }
+
+    /// <summary>Copies every moved transform onto its body (teleporting it).</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < bodies.Count; i++) Sync(bodies[i]);
+    }
+
+    internal void Sync(PhysicsBody b)
+    {
+        if (b.DrivenExternally) return;
+        var version = b.Transform.Version;
+        if (version == b.SeenVersion) return;
+        b.SeenVersion = version;
+        Teleport(b, b.Transform.Position, b.Transform.Rotation);
+        if (b.Owner is null && b.Colliders.Count == 1 && b.Colliders[0].BuiltScale != b.Transform.LossyScale)
+        {
+            var c = b.Colliders[0];
+            Unregister(c);
+            Register(c);
+        }
+    }
+
+    /// <summary>Puts a body at a pose at once and refreshes its place in the broad phase.</summary>
+    internal void Teleport(PhysicsBody b, Vector3 position, Quaternion rotation)
+    {
+        var body = b.Body;
+        body.Position = position;
+        body.Orientation = rotation;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].UpdateWorldBoundingBox(0f);
+            Solver.DynamicTree.Update(shapes[i]);
+        }
+        if (!b.IsStatic && !body.IsActive) body.SetActivationState(true);
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var rb = b.Owner;
+            if (rb is null) continue;
+            var body = b.Body;
+            if (b.HasTarget)
+            {
+                body.Velocity = (b.TargetPosition - (Vector3)body.Position) / dt;
+                body.AngularVelocity = AngularVelocityBetween(body.Orientation, b.TargetRotation, dt);
+            }
+            else if (rb.BodyType == BodyType.Dynamic && body.IsActive && (rb.Drag > 0f || rb.AngularDrag > 0f))
+            {
+                body.Velocity = (Vector3)body.Velocity / (1f + rb.Drag * dt);
+                body.AngularVelocity = (Vector3)body.AngularVelocity / (1f + rb.AngularDrag * dt);
+            }
+        }
+    }
+
+    private void FinishBodies()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Owner is null) continue;
+            var body = b.Body;
+            if (b.HasTarget)
+            {
+                b.HasTarget = false;
+                body.Position = b.TargetPosition;
+                body.Orientation = b.TargetRotation;
+                var shapes = body.Shapes;
+                for (var s = 0; s < shapes.Count; s++) shapes[s].UpdateWorldBoundingBox(0f);
+            }
+            else if (!b.IsDynamic || !body.IsActive)
+            {
+                continue;
+            }
+            if (b.DrivenExternally) continue;
+            b.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            b.SeenVersion = b.Transform.Version;
+        }
+    }
+
+    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World is not null) return;
+        var body = Solver.CreateRigidBody();
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        var pb = new PhysicsBody(body, rb.Transform, rb) { SeenVersion = rb.Transform.Version };
+        body.Tag = pb;
+        rb.Body = pb;
+        rb.World = this;
+        bodies.Add(pb);
+        rb.Apply();
+        rb.RestoreVelocities();
+        // Colliders that woke before the body move onto it.
+        rehome.Clear();
+        rb.GameObject.GetComponentsInChildren(rehome);
+        foreach (var c in rehome)
+        {
+            if (c.World is null) continue;
+            if (c.GetComponentInParent<Rigidbody>() != rb) continue;
+            Unregister(c);
+            Register(c);
+        }
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.Body is not { } pb) return;
+        rb.CaptureVelocities();
+        rehome.Clear();
+        rehome.AddRange(pb.Colliders);
+        foreach (var c in rehome) Unregister(c);
+        bodies.Remove(pb);
+        Solver.Remove(pb.Body);
+        rb.Body = null;
+        rb.World = null;
+        // Colliders still live fall back to static holders.
+        foreach (var c in rehome)
+        {
+            if (c.IsActiveInWorldCandidate()) Register(c);
+        }
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.World is not null) return;
+        var rb = c.GetComponentInParent<Rigidbody>();
+        PhysicsBody pb;
+        Pose offset;
+        if (rb?.Body is { } owned)
+        {
+            pb = owned;
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            offset = new Pose(Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse), inverse * c.Transform.Rotation);
+        }
+        else
+        {
+            var body = Solver.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Position = c.Transform.Position;
+            body.Orientation = c.Transform.Rotation;
+            pb = new PhysicsBody(body, c.Transform, null) { SeenVersion = c.Transform.Version };
+            body.Tag = pb;
+            bodies.Add(pb);
+            offset = Pose.Identity;
+        }
+        if (c.Id == 0) c.Id = nextColliderId++;
+        c.World = this;
+        c.Body = pb;
+        pb.Colliders.Add(c);
+        var scale = c.Transform.LossyScale;
+        c.BuiltScale = scale;
+        shapeScratch.Clear();
+        c.BuildShapes(scale, offset, shapeScratch);
+        foreach (var shape in shapeScratch)
+        {
+            pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(shape);
+        }
+        rb?.Apply();
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this || c.Body is not { } pb) return;
+        foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+        pb.Colliders.Remove(c);
+        if (c.IsTrigger) triggers.Remove(c);
+        c.World = null;
+        c.Body = null;
+        Contacts.Forget(c);
+        if (pb.Owner is null)
+        {
+            bodies.Remove(pb);
+            Solver.Remove(pb.Body);
+        }
+        else
+        {
+            pb.Owner.Apply();
+        }
+    }
+
+    /// <summary>Whether two colliders may touch: no triggers, layers that collide, not the same body.</summary>
+    internal bool MayCollide(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && a.Body != b.Body && Layers.Collides(a.GameObject.Layer, b.GameObject.Layer);
+
+    public void Dispose() => Solver.Dispose();
+
+    private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            var a = ShapeOwner.Of(proxyA);
+            var b = ShapeOwner.Of(proxyB);
+            if (a is null || b is null) return true;
+            return world.MayCollide(a, b);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Physics;
+using PhysicsApi = Brambo.Engine.Physics.Physics;
+
+namespace Brambo.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void BallFallsUnderGravityAndComesToRestOnTheGround()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        var ball = Scene.Ball(new Vector3(0, 5, 0));
+        host.RunSeconds(3f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.True(ball.Velocity.Length() < 0.1f);
+    }
+
+    [Fact]
+    public void GravityIsPerContextAndCanBeSwitchedOffPerBody()
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsApi.Gravity = new Vector3(0, -20, 0);
+        var free = Scene.Ball(new Vector3(0, 100, 0));
+        var floating = Scene.Ball(new Vector3(10, 100, 0));
+        floating.UseGravity = false;
+        host.RunSeconds(1f);
+        Assert.Equal(-20f, free.Velocity.Y, 0);
+        Assert.Equal(100f, floating.Transform.Position.Y, 3);
+
+        using var other = new HeadlessHost(0.02f);
+        Assert.Equal(-9.81f, PhysicsApi.Gravity.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 10f)]
+    [InlineData(ForceMode.Force, 2f, 5f)]
+    [InlineData(ForceMode.Acceleration, 2f, 10f)]
+    public void ForceModesChangeVelocityAsTheirNameSays(ForceMode mode, float mass, float expectedSpeed)
+    {
+        using var host = new HeadlessHost(0.02f);
+        var ball = Scene.Ball(new Vector3(0, 10, 0));
+        ball.UseGravity = false;
+        ball.Mass = mass;
+        // Continuous modes act over one step of 0.02 s, so they are given 50 times the push.
+        var push = mode is ForceMode.Force or ForceMode.Acceleration ? 500f : 10f;
+        ball.AddForce(new Vector3(push, 0, 0), mode);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal(expectedSpeed, ball.Velocity.X, 1);
+    }
+
+    [Fact]
+    public void FastBallWithContinuousDetectionDoesNotPassAThinWall()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Box(new Vector3(0, 5, 10), new Vector3(10, 10, 0.1f), name: "wall");
+        var ball = Scene.Ball(new Vector3(0, 1, 0), 0.25f);
+        ball.UseGravity = false;
+        ball.CollisionDetection = CollisionDetectionMode.Continuous;
+        ball.Velocity = new Vector3(0, 0, 80);
+        host.RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Z < 10f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void KinematicBodyReachesItsMoveTargetAndPushesDynamicBodies()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        var pusher = new GameObject("pusher");
+        pusher.Transform.Position = new Vector3(0, 1, 0);
+        pusher.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 1);
+        var kinematic = pusher.AddComponent<Rigidbody>();
+        kinematic.IsKinematic = true;
+        var ball = Scene.Ball(new Vector3(0, 0.5f, 2));
+        for (var i = 1; i <= 100; i++)
+        {
+            kinematic.MovePosition(new Vector3(0, 1, i * 0.05f));
+            host.RunFrame();
+            host.RunFrame();
+            host.RunFrame();
+        }
+        Assert.Equal(new Vector3(0, 1, 5), pusher.Transform.Position, new VectorComparer(1e-3f));
+        Assert.True(ball.Transform.Position.Z > 5.4f, $"ball at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void FrozenRotationKeepsTheBodyUpright()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Box(new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f));
+        var go = new GameObject("crate");
+        go.Transform.Position = new Vector3(0, 3, 0);
+        go.AddComponent<BoxCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        host.RunSeconds(2f);
+        Assert.True(Quaternion.Dot(go.Transform.Rotation, Quaternion.Identity) > 0.9999f);
+    }
+
+    [Fact]
+    public void SameSceneGivesIdenticalPositionsRunAfterRun()
+    {
+        static Vector3[] Run()
+        {
+            using var host = new HeadlessHost(0.02f);
+            Scene.Ground();
+            Scene.Box(new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f));
+            var balls = new List<Rigidbody>();
+            for (var i = 0; i < 12; i++) balls.Add(Scene.Ball(new Vector3((i % 4) * 0.3f, 2 + i * 0.7f, (i / 4) * 0.3f), 0.3f));
+            host.RunSeconds(3f);
+            return balls.Select(b => b.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Physics;
+using PhysicsApi = Brambo.Engine.Physics.Physics;
+
+namespace Brambo.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    private sealed class Log : Behaviour
+    {
+        public readonly List<string> Entries = new();
+        protected internal override void OnTriggerEnter(Collider other) => Entries.Add("enter " + other.Name);
+        protected internal override void OnTriggerExit(Collider other) => Entries.Add("exit " + other.Name);
+        protected internal override void OnCollisionEnter(Collision collision) => Entries.Add("hit " + collision.Collider.Name);
+        protected internal override void OnCollisionExit(Collision collision) => Entries.Add("left " + collision.Collider.Name);
+    }
+
+    [Fact]
+    public void TriggerEnterAndExitAreReportedOncePerCrossingToBothSides()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var gate = Scene.Box(new Vector3(0, 1, 0), new Vector3(4, 2, 1), name: "gate");
+        gate.IsTrigger = true;
+        var gateLog = gate.GameObject.AddComponent<Log>();
+        var runner = Scene.Ball(new Vector3(0, 1, -5), name: "runner");
+        runner.IsKinematic = true;
+        var runnerLog = runner.GameObject.AddComponent<Log>();
+
+        foreach (var z in Enumerable.Range(0, 200).Select(i => -5f + i * 0.05f).Concat(Enumerable.Range(0, 200).Select(i => 5f - i * 0.05f)))
+        {
+            runner.MovePosition(new Vector3(0, 1, z));
+            host.RunFrame();
+            host.RunFrame();
+        }
+
+        Assert.Equal(new[] { "enter runner", "exit runner", "enter runner", "exit runner" }, gateLog.Entries);
+        Assert.Equal(new[] { "enter gate", "exit gate", "enter gate", "exit gate" }, runnerLog.Entries);
+    }
+
+    [Fact]
+    public void TriggerThatIsSwitchedOffAndOnAgainReportsAFreshEnter()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var zone = Scene.Box(new Vector3(0, 1, 0), new Vector3(4, 2, 4), name: "zone");
+        zone.IsTrigger = true;
+        var ball = Scene.Ball(new Vector3(0, 1, 0), name: "ball");
+        ball.UseGravity = false;
+        var log = ball.GameObject.AddComponent<Log>();
+        host.RunFrames(5);
+        zone.GameObject.SetActive(false);
+        host.RunFrames(5);
+        zone.GameObject.SetActive(true);
+        host.RunFrames(5);
+        Assert.Equal(new[] { "enter zone", "enter zone" }, log.Entries);
+    }
+
+    [Fact]
+    public void CollisionEnterWhenLandingAndExitWhenLifted()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        var ball = Scene.Ball(new Vector3(0, 2, 0));
+        var log = ball.GameObject.AddComponent<Log>();
+        host.RunSeconds(2f);
+        Assert.Equal(new[] { "hit ground" }, log.Entries);
+
+        ball.Transform.Position = new Vector3(0, 20, 0);
+        ball.Velocity = Vector3.Zero;
+        host.RunFrames(5);
+        Assert.Equal(new[] { "hit ground", "left ground" }, log.Entries);
+    }
+
+    [Fact]
+    public void IgnoredLayersPassThroughEachOther()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var ground = Scene.Ground();
+        ground.GameObject.Layer = 3;
+        var ball = Scene.Ball(new Vector3(0, 2, 0));
+        ball.GameObject.Layer = 4;
+        PhysicsApi.IgnoreLayerCollision(3, 4);
+        Assert.True(PhysicsApi.GetIgnoreLayerCollision(4, 3));
+        host.RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+}

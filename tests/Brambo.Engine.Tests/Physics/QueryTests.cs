@@ -1,0 +1,165 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Physics;
+using PhysicsApi = Brambo.Engine.Physics.Physics;
+
+namespace Brambo.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void RaycastReportsNearestHitWithPointNormalDistanceAndCollider()
+    {
+        using var host = new HeadlessHost();
+        var ground = Scene.Ground();
+        var high = Scene.Box(new Vector3(0, 2, 0), Vector3.One, name: "high");
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(high, hit.Collider);
+        Assert.Equal(2.5f, hit.Point.Y, 3);
+        Assert.Equal(7.5f, hit.Distance, 3);
+        Assert.Equal(1f, hit.Normal.Y, 3);
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Same(ground, hit.Collider);
+        Assert.False(PhysicsApi.Raycast(new Vector3(3, 10, 0), -Vector3.UnitY, out _, maxDistance: 5f));
+        Assert.False(PhysicsApi.Raycast(new Vector3(3, 10, 0), Vector3.UnitY, out _));
+    }
+
+    [Theory]
+    [InlineData(QueryTriggers.Collide, true)]
+    [InlineData(QueryTriggers.Ignore, false)]
+    public void TriggerRuleDecidesWhetherTriggersAreHit(QueryTriggers rule, bool hitsTrigger)
+    {
+        using var host = new HeadlessHost();
+        var trigger = Scene.Box(new Vector3(0, 5, 0), Vector3.One, name: "trigger");
+        trigger.IsTrigger = true;
+        Scene.Ground();
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, triggers: rule));
+        Assert.Equal(hitsTrigger, hit.Collider == trigger);
+        Assert.Equal(hitsTrigger, PhysicsApi.OverlapSphere(new Vector3(0, 5, 0), 0.2f, triggers: rule).Contains(trigger));
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0, 10, 0), 0.3f, -Vector3.UnitY, out hit, triggers: rule));
+        Assert.Equal(hitsTrigger, hit.Collider == trigger);
+    }
+
+    [Fact]
+    public void LayerMaskSkipsOtherLayers()
+    {
+        using var host = new HeadlessHost();
+        var ground = Scene.Ground();
+        var box = Scene.Box(new Vector3(0, 2, 0), Vector3.One);
+        box.GameObject.Layer = 8;
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, layerMask: ~(1 << 8)));
+        Assert.Same(ground, hit.Collider);
+        Assert.Equal(new[] { box }, PhysicsApi.OverlapBox(new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2), Quaternion.Identity, PhysicsApi.LayerMask(8)));
+    }
+
+    [Fact]
+    public void SphereCastFindsNearestAndAllHitsAlongTheWay()
+    {
+        using var host = new HeadlessHost();
+        var near = Scene.Box(new Vector3(0, 1, 5), Vector3.One, name: "near");
+        var far = Scene.Box(new Vector3(0.8f, 1, 10), Vector3.One, name: "far");
+        Scene.Box(new Vector3(5, 1, 7), Vector3.One, name: "aside");
+
+        Assert.True(PhysicsApi.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(4f, hit.Distance, 2);
+        Assert.Equal(-1f, hit.Normal.Z, 2);
+
+        var all = PhysicsApi.SphereCastAll(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, 20f);
+        Assert.Equal(new[] { "far", "near" }, all.Select(h => h.Collider.Name).OrderBy(n => n));
+        Assert.Equal(9.1f, all.Single(h => h.Collider == far).Distance, 2);
+    }
+
+    [Fact]
+    public void CapsuleCastAndOverlapsSeeShapesOfEveryKind()
+    {
+        using var host = new HeadlessHost();
+        var wall = Scene.Box(new Vector3(0, 1, 3), new Vector3(4, 2, 0.2f), name: "wall");
+        var sphere = new GameObject("sphere");
+        sphere.Transform.Position = new Vector3(10, 1, 0);
+        sphere.AddComponent<SphereCollider>().Radius = 1f;
+        var cylinder = new GameObject("cylinder");
+        cylinder.Transform.Position = new Vector3(20, 1, 0);
+        cylinder.AddComponent<CylinderCollider>();
+        var hex = new GameObject("hex");
+        hex.Transform.Position = new Vector3(30, 1, 0);
+        hex.AddComponent<ConvexCollider>().SetPoints(ConvexCollider.Prism(6, 1f, 0.5f));
+        var capsule = new GameObject("capsule");
+        capsule.Transform.Position = new Vector3(40, 1, 0);
+        capsule.AddComponent<CapsuleCollider>();
+
+        Assert.True(PhysicsApi.CapsuleCast(new Vector3(0, 0.5f, 0), new Vector3(0, 1.5f, 0), 0.5f, Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(2.4f, hit.Distance, 2);
+
+        foreach (var (x, name) in new[] { (10f, "sphere"), (20f, "cylinder"), (30f, "hex"), (40f, "capsule") })
+        {
+            Assert.Equal(name, Assert.Single(PhysicsApi.OverlapSphere(new Vector3(x, 1, 0), 0.5f)).Name);
+            Assert.True(PhysicsApi.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out hit));
+            Assert.Equal(name, hit.Collider.Name);
+        }
+        Assert.Equal("capsule", Assert.Single(PhysicsApi.OverlapCapsule(new Vector3(39, 1, 0), new Vector3(41, 1, 0), 0.1f)).Name);
+        Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(15, 1, 0), 0.5f));
+    }
+
+    [Fact]
+    public void MeshColliderIsHitOnItsTriangles()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("ramp");
+        go.Transform.Position = new Vector3(0, 0, 0);
+        var mesh = go.AddComponent<MeshCollider>();
+        // A quad rising from y 0 at z 0 to y 2 at z 4.
+        mesh.SetMesh(new[] { new Vector3(-2, 0, 0), new Vector3(2, 0, 0), new Vector3(2, 2, 4), new Vector3(-2, 2, 4) }, new[] { 0, 2, 1, 0, 3, 2 });
+
+        Assert.True(PhysicsApi.Raycast(new Vector3(1, 10, 1), -Vector3.UnitY, out var hit));
+        Assert.Same(mesh, hit.Collider);
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        Assert.True(PhysicsApi.SphereCast(new Vector3(-1, 10, 3), 0.5f, -Vector3.UnitY, out hit));
+        Assert.Same(mesh, hit.Collider);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetMesh(new[] { Vector3.Zero }, new[] { 0, 1, 2 }));
+    }
+
+    [Fact]
+    public void ClosestPointAndBoundsFollowTheTransformAndScale()
+    {
+        using var host = new HeadlessHost();
+        var box = Scene.Box(new Vector3(0, 0, 0), new Vector3(2, 2, 2));
+        box.Center = new Vector3(0, 1, 0);
+
+        Assert.Equal(new Vector3(1, 1, 0), box.ClosestPoint(new Vector3(5, 1, 0)), new VectorComparer(1e-3f));
+        Assert.Equal(new Vector3(0.5f, 1, 0), box.ClosestPoint(new Vector3(0.5f, 1, 0)), new VectorComparer(1e-3f));
+
+        box.Transform.Position = new Vector3(10, 0, 0);
+        box.Transform.LocalScale = new Vector3(2, 1, 1);
+        var b = box.Bounds;
+        Assert.Equal(new Vector3(10, 1, 0), b.Center, new VectorComparer(1e-2f));
+        Assert.Equal(new Vector3(2, 1, 1), b.Extents, new VectorComparer(1e-2f));
+    }
+
+    [Fact]
+    public void ColliderMovedByCodeIsFoundAtItsNewPlaceAfterTheNextStep()
+    {
+        using var host = new HeadlessHost();
+        var box = Scene.Box(new Vector3(0, 0, 0), Vector3.One);
+        box.Transform.Position = new Vector3(50, 0, 0);
+        host.RunFrames(2);
+
+        Assert.False(PhysicsApi.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out _));
+        Assert.True(PhysicsApi.Raycast(new Vector3(50, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(box, hit.Collider);
+
+        box.Enabled = false;
+        Assert.False(PhysicsApi.Raycast(new Vector3(50, 10, 0), -Vector3.UnitY, out _));
+        box.Enabled = true;
+        box.GameObject.SetActive(false);
+        Assert.False(PhysicsApi.Raycast(new Vector3(50, 10, 0), -Vector3.UnitY, out _));
+        box.GameObject.SetActive(true);
+        Assert.True(PhysicsApi.Raycast(new Vector3(50, 10, 0), -Vector3.UnitY, out _));
+    }
+}
