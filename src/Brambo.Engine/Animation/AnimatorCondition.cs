@@ -1,0 +1,7 @@
+namespace Brambo.Engine.Animation;
+
+/// <summary>One test of a transition: a parameter compared with a threshold.</summary>
+public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, string Parameter, float Threshold = 0f)
+{
+    public int ParameterHash { get; } = Animator.StringToHash(Parameter);
+}
