@@ -1,6 +1,8 @@
+using Brambo.Engine.Input;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Scenes;
+using Brambo.Engine.Tasks;
 using Brambo.Engine.Timing;
 
 namespace Brambo.Engine.Core;
@@ -14,6 +16,9 @@ public sealed class EngineContext : IDisposable
 {
     [ThreadStatic] private static EngineContext? current;
 
+    // Follows async flows started from the engine's thread, so work on the thread pool can still post back.
+    private static readonly AsyncLocal<EngineContext?> flowing = new();
+
     private readonly Dictionary<Type, object> services = new();
 
     public EngineContext()
@@ -25,6 +30,10 @@ public sealed class EngineContext : IDisposable
         Systems = new EngineSystems();
         Scenes = new SceneManager(this);
         Random = new RandomState();
+        Tasks = new MainThreadScheduler(this);
+        Systems.Register(Tasks);
+        Input = new InputState();
+        Screen = new ScreenState();
         MakeCurrent();
     }
 
@@ -34,10 +43,25 @@ public sealed class EngineContext : IDisposable
     /// <summary>The context of the calling thread, or null.</summary>
     public static EngineContext? CurrentOrNull => current;
 
+    /// <summary>The context of the async flow this thread is running, or null.</summary>
+    internal static EngineContext? Flowing => flowing.Value is { IsDisposed: false } c ? c : null;
+
     public TimeState Time { get; }
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public EngineSystems Systems { get; }
+
+    /// <summary>The main-thread queue and awaitable delays.</summary>
+    public MainThreadScheduler Tasks { get; }
+
+    /// <summary>Keys, pointer, gamepad and named controls of the current frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>The view size.</summary>
+    public ScreenState Screen { get; }
+
+    /// <summary>True while the loop is running a frame of this engine.</summary>
+    internal bool InFrame { get; set; }
 
     /// <summary>The game and shuffle generators of this engine.</summary>
     public RandomState Random { get; }
@@ -53,6 +77,7 @@ public sealed class EngineContext : IDisposable
     public EngineContext MakeCurrent()
     {
         current = this;
+        if (flowing.Value != this) flowing.Value = this;
         return this;
     }
 
@@ -123,6 +148,10 @@ public sealed class EngineContext : IDisposable
         if (current == this)
         {
             current = null;
+        }
+        if (flowing.Value == this)
+        {
+            flowing.Value = null;
         }
     }
 }

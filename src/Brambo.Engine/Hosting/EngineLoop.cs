@@ -22,9 +22,27 @@ public sealed class EngineLoop
     {
         var ctx = Context;
         ctx.MakeCurrent();
+        var previousSync = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(ctx.Tasks.SynchronizationContext);
+        ctx.Tasks.MainThreadId = Environment.CurrentManagedThreadId;
+        ctx.InFrame = true;
+        try
+        {
+            RunFrame(ctx, unscaledDelta);
+        }
+        finally
+        {
+            ctx.InFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previousSync);
+        }
+    }
+
+    private void RunFrame(EngineContext ctx, float unscaledDelta)
+    {
         var time = ctx.Time;
         time.BeginFrame(unscaledDelta);
         BeforeFrame?.Invoke();
+        ctx.Input.BeginFrame(time.UnscaledDeltaTime);
 
         time.FixedAccumulator += time.FrameDeltaTime;
         var steps = 0;

@@ -1,0 +1,143 @@
+using System.Collections.Concurrent;
+using Brambo.Engine.Core;
+
+namespace Brambo.Engine.Tasks;
+
+/// <summary>
+/// Runs work posted from any thread on the engine's main thread, and completes awaitable delays,
+/// once per frame in the frame-system phase.
+/// </summary>
+public sealed class MainThreadScheduler : IFrameSystem
+{
+    private readonly EngineContext context;
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
+    private readonly List<DelaySource> delays = new();
+    private readonly List<DelaySource> incoming = new();
+    private bool draining;
+
+    internal MainThreadScheduler(EngineContext context)
+    {
+        this.context = context;
+        SynchronizationContext = new MainThreadSynchronizationContext(this);
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>Brings <c>await</c> continuations back to the main thread; installed during frames.</summary>
+    public SynchronizationContext SynchronizationContext { get; }
+
+    /// <summary>The thread that last ran a frame of this engine (the creating thread before that).</summary>
+    public int MainThreadId { get; internal set; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Work posted and not run yet.</summary>
+    public int PendingWork => queue.Count;
+
+    /// <summary>Delays not completed yet.</summary>
+    public int PendingDelays => delays.Count + incoming.Count;
+
+    // Runs before the other frame systems (tweens, UI), so they see what the continuations changed.
+    int IEngineSystem.Order => -1000;
+
+    /// <summary>Queues work for the main thread; safe from any thread. It runs in this or the next frame.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        queue.Enqueue((static s => ((Action)s!)(), action));
+    }
+
+    internal void Post(SendOrPostCallback callback, object? state) => queue.Enqueue((callback, state));
+
+    internal DelaySource Add(DelayKind kind, double target, CancellationToken token)
+    {
+        if (token.IsCancellationRequested) return DelaySource.Canceled(token);
+        var delay = new DelaySource(kind, target, token);
+        if (token.CanBeCanceled)
+        {
+            delay.Registration = token.Register(static s =>
+            {
+                var (scheduler, d) = ((MainThreadScheduler, DelaySource))s!;
+                // Cancel on the main thread, so the awaiting code resumes there.
+                if (scheduler.IsMainThread) scheduler.Finish(d, cancelled: true);
+                else scheduler.Post(() => scheduler.Finish(d, cancelled: true));
+            }, (this, delay));
+        }
+        // Delays made while draining wait for the next drain, so a zero-frame loop cannot spin.
+        (draining ? incoming : delays).Add(delay);
+        return delay;
+    }
+
+    private void Finish(DelaySource delay, bool cancelled) => delay.Finish(cancelled, e => context.ReportException(e, null));
+
+    void IFrameSystem.FrameUpdate() => Drain();
+
+    /// <summary>Runs the posted work and completes the delays that are due.</summary>
+    internal void Drain()
+    {
+        draining = true;
+        try
+        {
+            RunPosted();
+            CompleteDueDelays();
+        }
+        finally
+        {
+            draining = false;
+            if (incoming.Count > 0)
+            {
+                delays.AddRange(incoming);
+                incoming.Clear();
+            }
+        }
+    }
+
+    private void RunPosted()
+    {
+        // Only what was queued before this drain: work that posts more work waits for the next frame.
+        for (var n = queue.Count; n > 0 && queue.TryDequeue(out var item); n--)
+        {
+            try
+            {
+                item.Callback(item.State);
+            }
+            catch (Exception e)
+            {
+                context.ReportException(e, null);
+            }
+        }
+    }
+
+    private void CompleteDueDelays()
+    {
+        if (delays.Count == 0) return;
+        var time = context.Time;
+        var write = 0;
+        for (var read = 0; read < delays.Count; read++)
+        {
+            var d = delays[read];
+            if (d.IsCompleted) continue;
+            if (!IsDue(d, time))
+            {
+                delays[write++] = d;
+                continue;
+            }
+            // Continuations of awaits run inline here, on the main thread.
+            Finish(d, cancelled: false);
+        }
+        delays.RemoveRange(write, delays.Count - write);
+    }
+
+    private static bool IsDue(DelaySource d, Timing.TimeState time) => d.Kind switch
+    {
+        DelayKind.Frames => time.FrameCount >= d.Target,
+        DelayKind.Scaled => time.FrameTime >= d.Target - 1e-6,
+        _ => time.UnscaledTime >= d.Target - 1e-6,
+    };
+}
+
+internal enum DelayKind
+{
+    Frames,
+    Scaled,
+    Realtime,
+}
