@@ -21,7 +21,7 @@ public class BackendLoadBenchmark
     private const int ExpGain = 5;
     private const int ExpectedGold = FirstAdd + (Adds * AddAmount) - (Subtracts * SubtractAmount);
 
-    private readonly ConcurrentQueue<double> requestMs = new();
+    private readonly ConcurrentQueue<(string Operation, double Ms)> requestMs = new();
     private string folder = "";
     private BackendHost? host;
     private HttpClient? http;
@@ -45,8 +45,11 @@ public class BackendLoadBenchmark
     [GlobalCleanup]
     public async Task StopAsync()
     {
-        var sorted = requestMs.Order().ToArray();
-        Console.WriteLine($"// Backend load: {sorted.Length} requests, median {Percentile(sorted, 0.50):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, max {sorted[^1]:0.00} ms");
+        Report("all requests", requestMs.Select(r => r.Ms));
+        foreach (var operation in requestMs.GroupBy(r => r.Operation))
+        {
+            Report(operation.Key, operation.Select(r => r.Ms));
+        }
         http?.Dispose();
         if (host is not null)
         {
@@ -57,7 +60,15 @@ public class BackendLoadBenchmark
 
     private async Task PlayAsync(string customId)
     {
-        var player = new LoadPlayer(http!, requestMs.Enqueue);
+        // The first round warms the service up (JIT, connections) and is left out of the figures.
+        var measured = round > 1;
+        var player = new LoadPlayer(http!, (operation, ms) =>
+        {
+            if (measured)
+            {
+                requestMs.Enqueue((operation, ms));
+            }
+        });
         await player.LoginAsync(customId);
         await player.AddAsync(FirstAdd);
         var changes = Enumerable.Range(0, Adds).Select(_ => player.AddAsync(AddAmount))
@@ -72,6 +83,12 @@ public class BackendLoadBenchmark
         {
             throw new InvalidOperationException($"{customId}: gold {gold} (expected {ExpectedGold}), exp {exp} (expected {ExpGain}).");
         }
+    }
+
+    private static void Report(string what, IEnumerable<double> times)
+    {
+        var sorted = times.Order().ToArray();
+        Console.WriteLine($"// Backend load, {what}: {sorted.Length} requests, median {Percentile(sorted, 0.50):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, max {sorted[^1]:0.00} ms");
     }
 
     private static double Percentile(double[] sorted, double fraction) =>

@@ -5,7 +5,7 @@ using Brambo.Backend.Contracts;
 namespace Brambo.Benchmarks.Backend;
 
 /// <summary>One simulated player speaking to the service; records how long each request took.</summary>
-internal sealed class LoadPlayer(HttpClient http, Action<double> recordMs)
+internal sealed class LoadPlayer(HttpClient http, Action<string, double> recordMs)
 {
     private string? ticket;
 
@@ -54,7 +54,7 @@ internal sealed class LoadPlayer(HttpClient http, Action<double> recordMs)
         var started = Stopwatch.GetTimestamp();
         using var response = await http.SendAsync(message);
         var body = await response.Content.ReadAsStringAsync();
-        recordMs(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        recordMs(operation, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         if (!response.IsSuccessStatusCode)
         {
             throw new InvalidOperationException($"{operation} answered {(int)response.StatusCode}: {body}");

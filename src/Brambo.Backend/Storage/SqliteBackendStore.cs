@@ -15,6 +15,9 @@ public sealed class SqliteBackendStore : IBackendStore
     private readonly string readerConnectionString;
     private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task writerLoop;
+
+    // The writer's statements stay prepared between writes; only the writer loop touches them.
+    private readonly Dictionary<string, SqliteCommand> preparedStatements = new(StringComparer.Ordinal);
     private bool disposed;
 
     public SqliteBackendStore(string databasePath)
@@ -77,6 +80,10 @@ public sealed class SqliteBackendStore : IBackendStore
         disposed = true;
         writes.Writer.Complete();
         writerLoop.GetAwaiter().GetResult();
+        foreach (var statement in preparedStatements.Values)
+        {
+            statement.Dispose();
+        }
         Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);");
         writer.Dispose();
         using var reader = new SqliteConnection(readerConnectionString);
@@ -103,10 +110,10 @@ public sealed class SqliteBackendStore : IBackendStore
         try
         {
             using var transaction = writer.BeginTransaction();
-            var session = new SqliteStoreSession(writer, transaction);
+            var session = new SqliteStoreSession(writer, transaction, preparedStatements);
             for (var i = 0; i < batch.Count; i++)
             {
-                outcomes[i] = RunInSavepoint(transaction, session, batch[i]);
+                outcomes[i] = RunInSavepoint(session, batch[i]);
             }
             transaction.Commit();
         }
@@ -129,23 +136,23 @@ public sealed class SqliteBackendStore : IBackendStore
         }
     }
 
-    private static (object? Result, Exception? Error) RunInSavepoint(SqliteTransaction transaction, SqliteStoreSession session, PendingWrite pending)
+    private static (object? Result, Exception? Error) RunInSavepoint(SqliteStoreSession session, PendingWrite pending)
     {
         if (pending.Cancellation.IsCancellationRequested)
         {
             return (null, new OperationCanceledException(pending.Cancellation));
         }
-        transaction.Save("work");
+        session.BeginSavepoint();
         try
         {
             var result = pending.Work(session);
-            transaction.Release("work");
+            session.ReleaseSavepoint();
             return (result, null);
         }
         catch (Exception error)
         {
-            transaction.Rollback("work");
-            transaction.Release("work");
+            session.RollbackToSavepoint();
+            session.ReleaseSavepoint();
             return (null, error);
         }
     }

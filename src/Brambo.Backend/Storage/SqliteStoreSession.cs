@@ -3,7 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace Brambo.Backend.Storage;
 
 /// <summary>The storage primitives on one SQLite transaction; every value goes in as a parameter.</summary>
-internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTransaction transaction) : IStoreSession
+internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTransaction transaction, Dictionary<string, SqliteCommand>? preparedStatements = null)
+    : IStoreSession
 {
     // Rows tied on value keep the order in which they reached it.
     private const string RankOrder = "s.value DESC, s.updated_ms ASC, s.account_id ASC";
@@ -214,11 +215,27 @@ internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTran
             "INSERT INTO title_data (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
             ("$key", key), ("$value", value));
 
+    // Savepoints let one failing write of a shared commit undo only its own changes.
+    internal void BeginSavepoint() => Execute("SAVEPOINT work");
+
+    internal void ReleaseSavepoint() => Execute("RELEASE work");
+
+    internal void RollbackToSavepoint() => Execute("ROLLBACK TO work");
+
     // Column names come from this fixed choice only, never from input.
     private static string VersionColumn(bool readOnly) => readOnly ? "read_only_data_version" : "data_version";
 
-    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters)
+    private StatementLease Command(string sql, params (string Name, object Value)[] parameters)
     {
+        if (preparedStatements is not null && preparedStatements.TryGetValue(sql, out var prepared))
+        {
+            prepared.Transaction = transaction;
+            foreach (var (name, value) in parameters)
+            {
+                prepared.Parameters[name].Value = value;
+            }
+            return new StatementLease(prepared, owned: false);
+        }
         var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
@@ -226,7 +243,12 @@ internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTran
         {
             command.Parameters.AddWithValue(name, value);
         }
-        return command;
+        if (preparedStatements is null)
+        {
+            return new StatementLease(command, owned: true);
+        }
+        preparedStatements[sql] = command;
+        return new StatementLease(command, owned: false);
     }
 
     private int Execute(string sql, params (string Name, object Value)[] parameters)
