@@ -18,7 +18,7 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
         {
             var player = anonymous ? null : await AuthenticateAsync(http);
             var context = new OperationContext(services, player, services.Clock.GetUtcNow());
-            http.Items[RequestLogging.PlayerItem] = context;
+            http.Items[RequestLogging.ContextItem] = context;
             var request = await ReadBodyAsync<TRequest>(http);
             var result = await handler(context, request);
             await ReplyWriter.WriteAsync(http, 200, new ApiResult<TResult> { Data = result });

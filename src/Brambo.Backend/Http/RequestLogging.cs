@@ -7,7 +7,7 @@ namespace Brambo.Backend.Http;
 /// <summary>One log line per request and the error envelope for every failure; never logs bodies, headers or tickets.</summary>
 public sealed class RequestLogging(RequestDelegate next, ILogger<RequestLogging> logger)
 {
-    public const string PlayerItem = "Brambo.Player";
+    public const string ContextItem = "Brambo.OperationContext";
 
     public async Task InvokeAsync(HttpContext http)
     {
@@ -36,7 +36,7 @@ public sealed class RequestLogging(RequestDelegate next, ILogger<RequestLogging>
             }
         }
         var elapsed = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        var player = http.Items.TryGetValue(PlayerItem, out var context) ? (context as OperationContext)?.LoggedPlayerId : null;
+        var player = http.Items.TryGetValue(ContextItem, out var context) ? (context as OperationContext)?.LoggedPlayerId : null;
         logger.LogInformation(
             "{Method} {Path} -> {Status}{Error} in {Elapsed:0.0} ms (player {Player})",
             http.Request.Method, http.Request.Path.Value, http.Response.StatusCode, error is null ? "" : " " + error, elapsed, player ?? "-");
