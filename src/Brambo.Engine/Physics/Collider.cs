@@ -30,7 +30,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { if (isTrigger != value) { isTrigger = value; Rebuild(); } }
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (World is not { } world) return;
+            world.Unregister(this);
+            world.Register(this);
+        }
     }
 
     /// <summary>Centre of the shape in the object's local frame.</summary>
@@ -109,13 +116,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Rebuilds the shapes after a change of size or kind.</summary>
-    protected void Rebuild()
-    {
-        if (World is null) return;
-        var world = World;
-        world.Unregister(this);
-        world.Register(this);
-    }
+    protected void Rebuild() => World?.RebuildShapes(this);
 
     internal bool IsActiveInWorldCandidate() => live && enabled && !IsDestroyed;
 

@@ -80,16 +80,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     internal void Sync(PhysicsBody b)
     {
-        if (b.DrivenExternally) return;
         var version = b.Transform.Version;
         if (version == b.SeenVersion) return;
         b.SeenVersion = version;
-        Teleport(b, b.Transform.Position, b.Transform.Rotation);
-        if (b.Owner is null && b.Colliders.Count == 1 && b.Colliders[0].BuiltScale != b.Transform.LossyScale)
+        if (!b.DrivenExternally) Teleport(b, b.Transform.Position, b.Transform.Rotation);
+        var colliders = b.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
         {
-            var c = b.Colliders[0];
-            Unregister(c);
-            Register(c);
+            if (colliders[i].BuiltScale != colliders[i].Transform.LossyScale) RebuildShapes(colliders[i]);
         }
     }
 
@@ -108,6 +106,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (!b.IsStatic && !body.IsActive) body.SetActivationState(true);
     }
 
+    /// <summary>Puts a body that a motor or mover drives at its pose now, moving at a velocity, and keeps it there through the step.</summary>
+    internal void Drive(PhysicsBody b, Vector3 position, Quaternion rotation, Vector3 velocity, Vector3 angularVelocity)
+    {
+        b.DrivenExternally = true;
+        Teleport(b, position, rotation);
+        b.Body.Velocity = velocity;
+        b.Body.AngularVelocity = angularVelocity;
+        b.HasTarget = true;
+        b.TargetPosition = position;
+        b.TargetRotation = rotation;
+    }
+
     private void PrepareBodies(float dt)
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -116,7 +126,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var rb = b.Owner;
             if (rb is null) continue;
             var body = b.Body;
-            if (b.HasTarget)
+            if (b.HasTarget && !b.DrivenExternally)
             {
                 body.Velocity = (b.TargetPosition - (Vector3)body.Position) / dt;
                 body.AngularVelocity = AngularVelocityBetween(body.Orientation, b.TargetRotation, dt);
@@ -212,12 +222,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         if (c.World is not null) return;
         var rb = c.GetComponentInParent<Rigidbody>();
         PhysicsBody pb;
-        Pose offset;
         if (rb?.Body is { } owned)
         {
             pb = owned;
-            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
-            offset = new Pose(Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse), inverse * c.Transform.Rotation);
         }
         else
         {
@@ -228,12 +235,33 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             pb = new PhysicsBody(body, c.Transform, null) { SeenVersion = c.Transform.Version };
             body.Tag = pb;
             bodies.Add(pb);
-            offset = Pose.Identity;
         }
         if (c.Id == 0) c.Id = nextColliderId++;
         c.World = this;
         c.Body = pb;
         pb.Colliders.Add(c);
+        AddShapes(c);
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>Replaces a collider's shapes after a change of size or scale, keeping its contacts.</summary>
+    internal void RebuildShapes(Collider c)
+    {
+        if (c.Body is not { } pb) return;
+        foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+        AddShapes(c);
+    }
+
+    private void AddShapes(Collider c)
+    {
+        var pb = c.Body!;
+        var offset = Pose.Identity;
+        if (pb.Owner is { } rb && pb.Transform != c.Transform)
+        {
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            offset = new Pose(Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse), inverse * c.Transform.Rotation);
+        }
         var scale = c.Transform.LossyScale;
         c.BuiltScale = scale;
         shapeScratch.Clear();
@@ -243,8 +271,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(shape);
         }
-        rb?.Apply();
-        if (c.IsTrigger) triggers.Add(c);
+        pb.Owner?.Apply();
     }
 
     internal void Unregister(Collider c)
