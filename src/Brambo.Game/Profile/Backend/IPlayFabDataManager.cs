@@ -1,0 +1,44 @@
+using Brambo.Backend.Contracts;
+
+namespace Brambo.Game.Profile.Backend;
+
+/// <summary>The game's backend operations; every reply arrives later on the main thread, through exactly one callback.</summary>
+public interface IPlayFabDataManager
+{
+    /// <summary>Whether a login of this run stored a session.</summary>
+    bool IsLoggedIn { get; }
+
+    /// <summary>Logs in by custom id, creating the account when the id is new, with the account's combined info.</summary>
+    void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError);
+
+    void AddUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
+    void SubtractUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
+
+    void GrantItem(string itemId, Action<string?>? onSuccess, Action<int, string>? onError);
+    void GrantRewardItems(bool flag, Action<string?>? onSuccess, Action<int, string>? onError);
+    void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, Action<string?>? onSuccess, Action<int, string>? onError);
+
+    /// <summary>Adds a tournament's trophies and experience; the reply is the whole execution result as JSON.</summary>
+    void RewardAtEndGame(int trophy, int exp, Action<string>? onSuccess, Action<int, string>? onError);
+
+    /// <summary>The reward-coin conversion; the reply is the function's (status, message).</summary>
+    void TestHttpRequestPlayFab(Action<string, string>? onSuccess, Action<int, string>? onError);
+
+    void UpdatePlayerStatistic(string key, int value, Action<int>? onSuccess, Action<int, string>? onError);
+    void GetLeaderboardAroundPlayer(string playFabId, string key, int maxCount, Action<int, int>? onSuccess, Action<int, string>? onError);
+    void GetLeaderboard(string key, int maxResultCount, Action<List<PlayerLeaderboardEntry>>? onSuccess, Action<int, string>? onError);
+
+    void GetUserData(Action<Dictionary<string, UserDataRecord>>? onSuccess, Action<int, string>? onError);
+    void GetUserReadOnlyData(List<string>? keys, Action<Dictionary<string, UserDataRecord>>? onSuccess, Action<int, string>? onError);
+    void SetUserData(string key, string value, Action? onSuccess, Action<int, string>? onError);
+
+    /// <summary>Sets the display name; the reply is the name the backend stored.</summary>
+    void UpdateDisplayName(string? username, Action<string>? onSuccess, Action<int, string>? onError);
+    void GetPlayerProfile(Action<PlayerProfileModel>? onSuccess, Action<int, string>? onError);
+    void GetVirtualCurrency(Action<Dictionary<string, int>>? onSuccess, Action<int, string>? onError);
+    void GetTitleData(List<string>? keys, Action<Dictionary<string, string>>? onSuccess, Action<int, string>? onError);
+
+    /// <summary>Links a further custom id; failures are told apart only as HTTP 400 or anything else.</summary>
+    void LinkCustomId(string id, Action? onLoginSuccess, Action? onLoginFail400, Action? onLoginFail);
+    void UnlinkCustomId(string id, Action? onSuccess, Action<int, string>? onError);
+}

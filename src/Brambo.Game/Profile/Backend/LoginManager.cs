@@ -1,0 +1,29 @@
+using Brambo.Engine.Core;
+using Brambo.Engine.Logging;
+
+namespace Brambo.Game.Profile.Backend;
+
+/// <summary>Clears the profile when it starts, so the run's first login fills a clean record; runs the login chain on request.</summary>
+public sealed class LoginManager : Behaviour
+{
+    public UserDataSO? userData;
+    public IOwnedItemsSource? inventoryData;
+
+    public bool HasLoggedIn => userData?.HasLoggedIn ?? false;
+
+    protected override void Start() => ResetSOValues();
+
+    public void ResetSOValues() => userData?.ResetValues();
+
+    /// <summary>Logs in with the custom id (custom-id step, then the profile fill) unless already logged in.</summary>
+    public UserDataLoginHandler? Login(string customId)
+    {
+        if (HasLoggedIn || userData is null || inventoryData is null) return null;
+        Log.Info("login");
+        var chain = new PlayFabCustomIdLoginHandler(customId, false);
+        var fill = new UserDataLoginHandler(userData, inventoryData);
+        chain.SetNext(fill);
+        chain.Handle(null);
+        return fill;
+    }
+}

@@ -1,0 +1,299 @@
+using System.Globalization;
+using Brambo.Backend.Contracts;
+using Brambo.Engine.Logging;
+using Brambo.Engine.Storage;
+using Brambo.Game.Profile.Backend;
+using BackendCurve = Brambo.Game.Profile.Login.GameData;
+
+namespace Brambo.Game.Profile;
+
+/// <summary>The player's profile for the run: the backend account's values once logged in, with change events.</summary>
+/// <remarks>It saves none of its own fields; readers use the local sources while <see cref="HasLoggedIn"/> is false.</remarks>
+public sealed class UserDataSO
+{
+    public const string ResetRewardKey = "ResetReward";
+    public const string OtherCountry = "Others";
+
+    private static readonly string[] WalletRewardItems =
+        ["Skin_000_Dragon", "Skin_06_Dragon", "Face_23_None", "Horn_03_None", "HornSkin_06_None", "Skin_000_Bird", "Skin_14_Bird", "Face_16_None"];
+
+    private bool hasLoggedIn;
+
+    public string userName = "";
+    public string country = "";
+    public int gold;
+    public int rewardCoin;
+    public int gem;
+    public int trophy;
+    public int totalExp;
+    public int currentExp;
+    public int level;
+    public int gameCount;
+    public bool isWonLastGame;
+    public readonly List<string> items = [];
+    public Dictionary<string, UserDataRecord> cachedUpgradeStats = [];
+    public List<NewCatalogItem> shopItems = [];
+    public List<UserScore> leaderboardMembers = [];
+
+    public bool HasLoggedIn { get => hasLoggedIn; set => hasLoggedIn = value; }
+    public RewardCoinResult? RewardCoinNotifyData { get; set; }
+    public string PlayerId { get; set; } = "";
+    public int CurrentRankPosition { get; set; }
+
+    /// <summary>Writes a new name into the settings record; the settings owner wires it.</summary>
+    public Action<string>? SaveNameToSettings { get; set; }
+
+    public event Action<string>? onNameChanged;
+    public event Action<int>? onGoldUpdated;
+    public event Action<int>? onGemUpdated;
+    public event Action<int>? onRewardCoinUpdated;
+    public event Action<int>? onLevelUp;
+    public event Action<int>? onTrophychanged;
+    public event Action<int, int>? onLevelAndExpChanged;
+    public event Action? onFetchExpAndLevel;
+
+    /// <summary>The two-letter codes the profile accepts; anything else is stored as "Others".</summary>
+    public static IReadOnlySet<string> AllAvailableCountry { get; } = new HashSet<string>(CountryCodes.All, StringComparer.Ordinal);
+
+    public string DisplayName => userName?.Trim() ?? "";
+    public int Gold { get => Math.Max(gold, 0); set => gold = value; }
+    public int Gem { get => Math.Max(gem, 0); set => gem = value; }
+    public int Trophy => Math.Max(trophy, 0);
+    public int Level => Math.Max(level, 0);
+    public int CurrentExp => Math.Max(currentExp, 0);
+    public int RewardCoin => rewardCoin;
+
+    public string Country
+    {
+        get => (country ?? "").ToLowerInvariant();
+        set => country = value is not null && AllAvailableCountry.Contains(value) ? value : OtherCountry;
+    }
+
+    public string LocalTrophyKey => BackendNames.StatisticTrophy + "_" + country;
+    public IReadOnlyList<string> TrophyKeys => [BackendNames.StatisticTrophy, LocalTrophyKey];
+
+    public void ChangeName(string? newName)
+    {
+        userName = newName ?? "";
+        SaveNameToSettings?.Invoke(userName);
+        onNameChanged?.Invoke(userName);
+    }
+
+    public void UpdateUserCurrencies(IReadOnlyDictionary<string, int>? virtualCurrencies)
+    {
+        if (virtualCurrencies is null)
+        {
+            Log.Info("Null virtual currency");
+            return;
+        }
+        gold = virtualCurrencies.GetValueOrDefault(BackendNames.CurrencyGold);
+        rewardCoin = virtualCurrencies.GetValueOrDefault(BackendNames.CurrencyRewardCoin);
+        onRewardCoinUpdated?.Invoke(rewardCoin);
+        onGoldUpdated?.Invoke(gold);
+        Log.Info($"RedFlag Update user currencies!! gold {gold}");
+    }
+
+    /// <summary>Replaces the owned ids with each instance's catalogue id once, in first-seen order.</summary>
+    public void UpdateUserInventory(IEnumerable<ItemInstance>? userInventory)
+    {
+        var ids = (userInventory ?? []).Select(i => i.ItemId).Distinct(StringComparer.Ordinal).ToList();
+        items.Clear();
+        items.AddRange(ids);
+    }
+
+    public void AddItems(string id) => items.Add(id);
+
+    public void AddItemsFromBattlePass(string id, bool isBattlePass)
+    {
+        if (!isBattlePass || items.Contains(id)) return;
+        items.Add(id);
+        PlayFabDataManager.Current.GrantItem(id, null, null);
+    }
+
+    /// <summary>Owned when an id contains kind_id_class, where type is kind_class (for example "Skin_Dino").</summary>
+    public bool IsItemOwned(string type, string id)
+    {
+        var pieces = type.Split('_');
+        if (pieces.Length < 2) return false;
+        var text = pieces[0] + "_" + id + "_" + pieces[1];
+        return items.Any(item => item.Contains(text, StringComparison.Ordinal));
+    }
+
+    public bool HasDragonUnlocked => items.Any(i => i.Contains("000_Dragon", StringComparison.Ordinal));
+    public bool HasBirdUnlocked => items.Any(i => i.Contains("000_Bird", StringComparison.Ordinal));
+
+    public void SetRewardCoin(int amount)
+    {
+        rewardCoin = amount;
+        onRewardCoinUpdated?.Invoke(amount);
+    }
+
+    public void AddGold(int amount)
+    {
+        gold += amount;
+        onGoldUpdated?.Invoke(gold);
+    }
+
+    public void MinusGold(int amount)
+    {
+        gold -= amount;
+        onGoldUpdated?.Invoke(gold);
+    }
+
+    public void AddGem(int amount)
+    {
+        gem = Math.Max(gem + amount, 0);
+        onGemUpdated?.Invoke(gem);
+    }
+
+    public void MinusGem(int amount)
+    {
+        gem = Math.Max(gem - amount, 0);
+        onGemUpdated?.Invoke(gem);
+    }
+
+    public bool IsUserGemIsEnoughToBuy(int price)
+    {
+        if (Gem >= price) return true;
+        Log.Info("not request to server");
+        return false;
+    }
+
+    public void AddTrophy(int amount)
+    {
+        trophy += amount;
+        onTrophychanged?.Invoke(trophy);
+    }
+
+    public void SetTrophy(int value)
+    {
+        trophy = value;
+        onTrophychanged?.Invoke(trophy);
+    }
+
+    /// <summary>Adds experience on the backend curve, gaining at most one level per call.</summary>
+    public void AddExp(int amount)
+    {
+        var required = BackendCurve.CalculateRequireExp(level);
+        var sum = currentExp + amount;
+        if (sum < required)
+        {
+            currentExp = sum;
+        }
+        else
+        {
+            currentExp = sum - required;
+            level++;
+            onLevelUp?.Invoke(level);
+        }
+        totalExp += amount;
+    }
+
+    /// <summary>Takes the backend's total experience and carries it into the local record, which the lobby shows.</summary>
+    public void UpdateExpAndLevel(int fullExp)
+    {
+        totalExp = fullExp;
+        var local = PlayerDataStore.Instance.Current;
+        local.ParseTotalExp(fullExp);
+        level = local.Level;
+        currentExp = local.Exp;
+        Log.Info($"EXP: TotalExp {totalExp} level {level} curExp {currentExp}");
+        onFetchExpAndLevel?.Invoke();
+    }
+
+    public void UpdateUserStatistic(int fullTrophy, int fullExp)
+    {
+        trophy = fullTrophy;
+        UpdateExpAndLevel(fullExp);
+    }
+
+    public void ChangeLevelAndExp(int newLevel, int amountExp) => onLevelAndExpChanged?.Invoke(newLevel, amountExp);
+
+    public void OnCompleteLevel(bool isWin)
+    {
+        gameCount++;
+        isWonLastGame = isWin;
+    }
+
+    public void ResetCountLevel()
+    {
+        gameCount = 0;
+        isWonLastGame = false;
+    }
+
+    public (int GameCount, bool IsWonLastGame) GetLastGameStatus() => (gameCount, isWonLastGame);
+
+    public void Login() => HasLoggedIn = true;
+
+    /// <summary>Clears the account values before a login; keeps reward coin, gems, the board, the player id and the weekly notice.</summary>
+    public void ResetValues()
+    {
+        items.Clear();
+        gameCount = 0;
+        isWonLastGame = false;
+        HasLoggedIn = false;
+        gold = 0;
+        currentExp = 0;
+        level = 0;
+        trophy = 0;
+        totalExp = 0;
+        userName = "";
+        country = "";
+    }
+
+    public void UpdateWeeklyRewardToLocal(RewardCoinResult? result)
+    {
+        RewardCoinNotifyData = result;
+        if (result is not null) result.canShowReward = ReadResetReward() < result.resetTime;
+    }
+
+    public void SetWeeklyRewardToLocal()
+    {
+        if (RewardCoinNotifyData is not { resetTime: not 0 } data) return;
+        PlayerPrefs.SetString(ResetRewardKey, (data.resetTime + 1).ToString(CultureInfo.InvariantCulture));
+        PlayerPrefs.Save();
+        data.canShowReward = false;
+    }
+
+    public void UpdateCachedUpgradeStats(Dictionary<string, UserDataRecord> stats)
+    {
+        cachedUpgradeStats = stats;
+        Log.Info("RedFlag Get cached stats!!!");
+    }
+
+    public void InitShop(List<NewCatalogItem> storeItems)
+    {
+        shopItems = storeItems;
+        foreach (var item in storeItems) Log.Info($"Item {item.itemId} {item.itemClass} {item.currency} {item.price} {item.amount}");
+    }
+
+    public void ChangeLocalStore(List<NewCatalogItem> storeItems) => shopItems = storeItems;
+
+    /// <summary>The wallet sign-in reward: the eight items once each, then the backend's grant, which adds 1000 gold on success.</summary>
+    public void GrantReward(bool isPortkeyReward)
+    {
+        foreach (var id in WalletRewardItems.Where(id => !items.Contains(id))) items.Add(id);
+        PlayFabDataManager.Current.GrantRewardItems(isPortkeyReward, _ =>
+        {
+            Log.Info("Wallet sign-in reward granted");
+            if (isPortkeyReward) AddGold(1000);
+        }, (_, message) => Log.Error("Wallet sign-in reward failed: " + message));
+    }
+
+    /// <summary>Fills the board with 50 generated rows and the player's row last (not sorted).</summary>
+    public void GenerateFakeLeaderboard(string userId, string playerName, int localTrophy, int totalCoin)
+    {
+        var rows = GenerateLeaderboard.GetLeaderboardByTrophy();
+        rows.Add(new UserScore(userId, playerName, localTrophy, 0, totalCoin, UserScore.SecondsOf(Engine.Timing.WallClock.UtcNow)));
+        leaderboardMembers = rows;
+    }
+
+    public static void SortDescending(List<UserScore> list) => list.Sort((a, b) => b.Trophy.CompareTo(a.Trophy));
+
+    public List<UserScore> GetTop3Leaderboard() => leaderboardMembers.Take(3).ToList();
+
+    public List<UserScore> GetLeaderboardScroll() => leaderboardMembers.Skip(3).ToList();
+
+    private static long ReadResetReward() =>
+        long.TryParse(PlayerPrefs.GetString(ResetRewardKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+}
