@@ -1,22 +1,21 @@
 using Brambo.Backend.Contracts;
-using Brambo.Engine.Logging;
 using Brambo.Engine.Storage;
 using Brambo.Game.Profile.Backend;
+using Brambo.Game.Foundation;
+using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.Preferences;
 
 namespace Brambo.Game.Profile;
 
 /// <summary>The one entry for the player's gold: the backend currency "GD" when logged in, the local "TOTAL_COIN" otherwise.</summary>
-public sealed class CoinManager(UserDataSO userDataSo, Func<IPlayFabDataManager> backend)
+public sealed class CoinManager : Singleton<CoinManager>
 {
-    public const string TotalCoinKey = "TOTAL_COIN";
+    public const string TotalCoinKey = KeyGame.TOTAL_COIN;
+
+    /// <summary>The profile record, set in template data before the manager wakes.</summary>
+    public UserDataSO userDataSo = new();
 
     private int totalCoin;
-
-    public CoinManager(UserDataSO userDataSo) : this(userDataSo, () => PlayFabDataManager.Current)
-    {
-    }
-
-    public UserDataSO UserData => userDataSo;
 
     /// <summary>Raised when the local total is set while logged out.</summary>
     public event Action<int>? OnTotalCoinChanged;
@@ -37,17 +36,17 @@ public sealed class CoinManager(UserDataSO userDataSo, Func<IPlayFabDataManager>
         }
     }
 
-    public void Initialize() => TotalCoin = PlayerPrefs.GetInt(TotalCoinKey, 0);
+    protected override void Initialize() => TotalCoin = PlayerPrefs.GetInt(TotalCoinKey, 0);
 
     public void PlusCoin(int amount)
     {
         if (userDataSo.HasLoggedIn)
         {
-            backend().AddUserVirtualCurrency(BackendNames.CurrencyGold, amount, result =>
+            PlayFabDataManager.Current.AddUserVirtualCurrency(BackendNames.CurrencyGold, amount, result =>
             {
-                Log.Info("On Add Currency succeed: " + Describe(result));
+                GameLogger.Log("On Add Currency succeed: " + Describe(result));
                 userDataSo.AddGold(amount);
-            }, (code, message) => Log.Info($"On Add Currency failed: {code} {message}"));
+            }, (code, message) => GameLogger.Log($"On Add Currency failed: {code} {message}"));
         }
         else
         {
@@ -63,11 +62,11 @@ public sealed class CoinManager(UserDataSO userDataSo, Func<IPlayFabDataManager>
         if (userDataSo.HasLoggedIn)
         {
             if (userDataSo.Gold < amount) return false;
-            backend().SubtractUserVirtualCurrency(BackendNames.CurrencyGold, amount, result =>
+            PlayFabDataManager.Current.SubtractUserVirtualCurrency(BackendNames.CurrencyGold, amount, result =>
             {
-                Log.Info("On Sub Currency succeed: " + Describe(result));
+                GameLogger.Log("On Sub Currency succeed: " + Describe(result));
                 userDataSo.MinusGold(amount);
-            }, (code, message) => Log.Info($"On Sub Currency failed: {code} {message}"));
+            }, (code, message) => GameLogger.Log($"On Sub Currency failed: {code} {message}"));
             GoldSpent?.Invoke(amount);
             return true;
         }
@@ -88,7 +87,7 @@ public sealed class CoinManager(UserDataSO userDataSo, Func<IPlayFabDataManager>
             onGranted();
             return true;
         }
-        backend().GrantItem(itemId, _ => onGranted(), (code, message) =>
+        PlayFabDataManager.Current.GrantItem(itemId, _ => onGranted(), (code, message) =>
         {
             PlusCoin(price);
             onFailed?.Invoke(code, message);

@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Brambo.Engine.Logging;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile;
 
@@ -35,7 +35,7 @@ public sealed class PlayerData
     /// <summary>Adds experience with at most one level-up; true when a level was gained.</summary>
     public bool IncreaseEXP(int exp)
     {
-        Log.Info($"Exp add: {exp} - totalExp {Exp} - Level {Level}");
+        GameLogger.Log($"Exp add: {exp} - totalExp {Exp} - Level {Level}");
         var required = ReqExp;
         Exp += exp;
         var levelled = Exp >= required;
@@ -71,7 +71,7 @@ public sealed class PlayerData
         Level = level;
         Exp = remaining;
         ReqExp = GameData.ReqExpOf(level);
-        Log.Info($"EXP: current {remaining}");
+        GameLogger.Log($"EXP: current {remaining}");
     }
 
     /// <summary>Mends values an older or edited record may hold, so level arithmetic stays defined.</summary>

@@ -1,7 +1,7 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Json;
-using Brambo.Engine.Logging;
 using Brambo.Engine.Storage;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile;
 
@@ -24,7 +24,7 @@ public sealed class PlayerDataStore
         var text = PlayerPrefs.GetString(PreferenceKey, "");
         if (!Json.TryDeserialize<PlayerData>(text, out var loaded, out var error))
         {
-            Log.Warning(string.IsNullOrWhiteSpace(text) ? "Load failed" : $"Load failed: {error}");
+            GameLogger.LogWarning(string.IsNullOrWhiteSpace(text) ? "Load failed" : $"Load failed: {error}");
             loaded = new PlayerData();
         }
         loaded.Normalise();

@@ -1,9 +1,9 @@
-using System.Globalization;
 using Brambo.Backend.Contracts;
-using Brambo.Engine.Logging;
 using Brambo.Engine.Storage;
 using Brambo.Game.Profile.Backend;
 using BackendCurve = Brambo.Game.Profile.Login.GameData;
+using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.Preferences;
 
 namespace Brambo.Game.Profile;
 
@@ -40,9 +40,6 @@ public sealed class UserDataSO
     public string PlayerId { get; set; } = "";
     public int CurrentRankPosition { get; set; }
 
-    /// <summary>Writes a new name into the settings record; the settings owner wires it.</summary>
-    public Action<string>? SaveNameToSettings { get; set; }
-
     public event Action<string>? onNameChanged;
     public event Action<int>? onGoldUpdated;
     public event Action<int>? onGemUpdated;
@@ -75,7 +72,7 @@ public sealed class UserDataSO
     public void ChangeName(string? newName)
     {
         userName = newName ?? "";
-        SaveNameToSettings?.Invoke(userName);
+        SettingSave.playerData.UpdateName(userName);
         onNameChanged?.Invoke(userName);
     }
 
@@ -83,14 +80,14 @@ public sealed class UserDataSO
     {
         if (virtualCurrencies is null)
         {
-            Log.Info("Null virtual currency");
+            GameLogger.Log("Null virtual currency");
             return;
         }
         gold = virtualCurrencies.GetValueOrDefault(BackendNames.CurrencyGold);
         rewardCoin = virtualCurrencies.GetValueOrDefault(BackendNames.CurrencyRewardCoin);
         onRewardCoinUpdated?.Invoke(rewardCoin);
         onGoldUpdated?.Invoke(gold);
-        Log.Info($"RedFlag Update user currencies!! gold {gold}");
+        GameLogger.Log($"RedFlag Update user currencies!! gold {gold}");
     }
 
     /// <summary>Replaces the owned ids with each instance's catalogue id once, in first-seen order.</summary>
@@ -155,7 +152,7 @@ public sealed class UserDataSO
     public bool IsUserGemIsEnoughToBuy(int price)
     {
         if (Gem >= price) return true;
-        Log.Info("not request to server");
+        GameLogger.Log("not request to server");
         return false;
     }
 
@@ -197,7 +194,7 @@ public sealed class UserDataSO
         local.ParseTotalExp(fullExp);
         level = local.Level;
         currentExp = local.Exp;
-        Log.Info($"EXP: TotalExp {totalExp} level {level} curExp {currentExp}");
+        GameLogger.Log($"EXP: TotalExp {totalExp} level {level} curExp {currentExp}");
         onFetchExpAndLevel?.Invoke();
     }
 
@@ -250,7 +247,7 @@ public sealed class UserDataSO
     public void SetWeeklyRewardToLocal()
     {
         if (RewardCoinNotifyData is not { resetTime: not 0 } data) return;
-        PlayerPrefs.SetString(ResetRewardKey, (data.resetTime + 1).ToString(CultureInfo.InvariantCulture));
+        PlayerPrefX.SetLong(ResetRewardKey, data.resetTime + 1);
         PlayerPrefs.Save();
         data.canShowReward = false;
     }
@@ -258,13 +255,13 @@ public sealed class UserDataSO
     public void UpdateCachedUpgradeStats(Dictionary<string, UserDataRecord> stats)
     {
         cachedUpgradeStats = stats;
-        Log.Info("RedFlag Get cached stats!!!");
+        GameLogger.Log("RedFlag Get cached stats!!!");
     }
 
     public void InitShop(List<NewCatalogItem> storeItems)
     {
         shopItems = storeItems;
-        foreach (var item in storeItems) Log.Info($"Item {item.itemId} {item.itemClass} {item.currency} {item.price} {item.amount}");
+        foreach (var item in storeItems) GameLogger.Log($"Item {item.itemId} {item.itemClass} {item.currency} {item.price} {item.amount}");
     }
 
     public void ChangeLocalStore(List<NewCatalogItem> storeItems) => shopItems = storeItems;
@@ -275,9 +272,9 @@ public sealed class UserDataSO
         foreach (var id in WalletRewardItems.Where(id => !items.Contains(id))) items.Add(id);
         PlayFabDataManager.Current.GrantRewardItems(isPortkeyReward, _ =>
         {
-            Log.Info("Wallet sign-in reward granted");
+            GameLogger.Log("Wallet sign-in reward granted");
             if (isPortkeyReward) AddGold(1000);
-        }, (_, message) => Log.Error("Wallet sign-in reward failed: " + message));
+        }, (_, message) => GameLogger.LogError("Wallet sign-in reward failed: " + message));
     }
 
     /// <summary>Fills the board with 50 generated rows and the player's row last (not sorted).</summary>
@@ -294,6 +291,17 @@ public sealed class UserDataSO
 
     public List<UserScore> GetLeaderboardScroll() => leaderboardMembers.Skip(3).ToList();
 
-    private static long ReadResetReward() =>
-        long.TryParse(PlayerPrefs.GetString(ResetRewardKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+    private static long ReadResetReward()
+    {
+        try
+        {
+            return PlayerPrefX.GetLong(ResetRewardKey, 0);
+        }
+        catch (FormatException error)
+        {
+            // A damaged marker only means the notice may show once more.
+            GameLogger.LogWarning(error.Message);
+            return 0;
+        }
+    }
 }

@@ -12,7 +12,7 @@ public sealed class BackendClientSettings
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
 
-    /// <summary>Hands a reply's callback to the main thread; when unset, the caller's synchronisation context is used.</summary>
+    /// <summary>Hands a reply's callback to the main thread; when unset, the calling engine's main-thread scheduler.</summary>
     public Action<Action>? PostToMainThread { get; set; }
 
     public bool HasSession => !string.IsNullOrEmpty(SessionTicket);

@@ -2,6 +2,8 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using Brambo.Backend.Contracts;
+using Brambo.Engine.Core;
+using Brambo.Engine.Tasks;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -30,9 +32,10 @@ internal sealed class BackendTransport(HttpClient http, BackendClientSettings se
     private Action<Action> ResolvePost()
     {
         if (settings.PostToMainThread is { } configured) return configured;
-        var context = SynchronizationContext.Current;
-        if (context is null) return action => action();
-        return action => context.Post(_ => action(), null);
+        // Captured here, on the calling (main) thread: the reply arrives on a pool thread without an engine.
+        if (EngineContext.CurrentOrNull is null) return action => action();
+        var scheduler = MainThread.Scheduler;
+        return scheduler.Post;
     }
 
     private async Task<(TResult? Result, BackendFailure? Failure)> ExchangeAsync<TRequest, TResult>(Uri url, string? ticket, TRequest request)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Brambo.Backend.Contracts;
-using Brambo.Engine.Logging;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -12,14 +12,14 @@ internal static class CloudScriptReplies
         var logs = LogsText(result.Logs);
         if (result.Error is { } scriptError)
         {
-            Log.Error(scriptError.StackTrace ?? scriptError.Message ?? scriptError.Error);
-            Log.Error("RedFlag " + functionName + ": Server Error." + logs);
+            GameLogger.LogError(scriptError.StackTrace ?? scriptError.Message ?? scriptError.Error);
+            GameLogger.LogError("RedFlag " + functionName + ": Server Error." + logs);
             onError?.Invoke(0, functionName + ": Server Error." + logs);
             return;
         }
         if (result.FunctionResult is not { } returned || returned.ValueKind is JsonValueKind.Null or JsonValueKind.Undefined)
         {
-            Log.Error(functionName + ": Server Null Response." + logs);
+            GameLogger.LogError(functionName + ": Server Null Response." + logs);
             onError?.Invoke(0, functionName + ": Server Null Response." + logs);
             return;
         }
@@ -31,11 +31,11 @@ internal static class CloudScriptReplies
         }
         if (envelope.IsSuccess())
         {
-            Log.Info("RedFlag " + functionName + " Result: " + envelope.data + " ___" + logs);
+            GameLogger.Log("RedFlag " + functionName + " Result: " + envelope.data + " ___" + logs);
             onSuccess?.Invoke(envelope.data);
             return;
         }
-        Log.Warning(functionName + " Fail " + envelope.data + " " + envelope.message);
+        GameLogger.LogWarning(functionName + " Fail " + envelope.data + " " + envelope.message);
         onError?.Invoke(envelope.code, envelope.message ?? "");
     }
 

@@ -1,5 +1,5 @@
 using Brambo.Engine.Core;
-using Brambo.Engine.Logging;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -19,7 +19,7 @@ public sealed class LoginManager : Behaviour
     public UserDataLoginHandler? Login(string customId)
     {
         if (HasLoggedIn || userData is null || inventoryData is null) return null;
-        Log.Info("login");
+        GameLogger.Log("login");
         var chain = new PlayFabCustomIdLoginHandler(customId, false);
         var fill = new UserDataLoginHandler(userData, inventoryData);
         chain.SetNext(fill);

@@ -1,5 +1,5 @@
 using Brambo.Backend.Contracts;
-using Brambo.Engine.Logging;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -24,11 +24,11 @@ public sealed class PlayFabCustomIdLoginHandler(string customId, bool reLogin, I
     {
         backend.LoginWithCustomID(loginCustomId, result =>
         {
-            Log.Info("PlayFab Login Successful.");
+            GameLogger.Log("PlayFab Login Successful.");
             base.Handle(result);
         }, (code, message) =>
         {
-            Log.Error($"Login failed: {code} {message}");
+            GameLogger.LogError($"Login failed: {code} {message}");
             OnLoginFailed?.Invoke(code, message);
         });
     }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Brambo.Backend.Contracts;
 using Brambo.Engine.Core;
 using Brambo.Engine.Logging;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -72,21 +73,21 @@ public sealed class PlayFabDataManager : IPlayFabDataManager
         transport.Send<ExecuteCloudScriptRequest, ExecuteCloudScriptResult>(ClientOperations.ExecuteCloudScript, request, result =>
         {
             var json = JsonSerializer.Serialize(result, BackendJson.Options);
-            Log.Info(json);
+            GameLogger.Log(json);
             if (TryReadFunctionResult(result) is { } returned)
             {
                 onSuccess?.Invoke(returned.status ?? "", returned.message ?? "");
             }
             else
             {
-                Log.Warning("RedFlag can not DeserializeObject");
+                GameLogger.LogWarning("RedFlag can not DeserializeObject");
                 onError?.Invoke(0, FunctionCallTransaction + ": Server Null Response.");
             }
-            Log.Info("RedFlag TestHttpRequestPlayFab: " + json);
+            GameLogger.Log("RedFlag TestHttpRequestPlayFab: " + json);
         }, failure =>
         {
             onError?.Invoke(failure.HttpStatus, failure.Message);
-            Log.Error(failure.Report);
+            GameLogger.LogError(failure.Report);
         });
     }
 
@@ -167,7 +168,7 @@ public sealed class PlayFabDataManager : IPlayFabDataManager
         Log.AddSecret(id);
         transport.Send<LinkCustomIDRequest, LinkCustomIDResult>(ClientOperations.LinkCustomID, new LinkCustomIDRequest { CustomId = id }, _ =>
         {
-            Log.Info("Link Custom ID Success");
+            GameLogger.Log("Link Custom ID Success");
             onLoginSuccess?.Invoke();
         }, failure => (failure.HttpStatus == 400 ? onLoginFail400 : onLoginFail)?.Invoke());
     }
@@ -181,7 +182,7 @@ public sealed class PlayFabDataManager : IPlayFabDataManager
     /// <summary>Logs the failure's report and hands (error number, message) to the caller.</summary>
     internal static void HandleError(BackendFailure failure, Action<int, string>? onError)
     {
-        Log.Error(failure.Report);
+        GameLogger.LogError(failure.Report);
         onError?.Invoke(failure.ErrorCode, failure.Message);
     }
 

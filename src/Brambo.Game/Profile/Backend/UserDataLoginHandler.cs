@@ -3,6 +3,7 @@ using Brambo.Backend.Contracts;
 using Brambo.Engine.Json;
 using Brambo.Engine.Logging;
 using Brambo.Engine.Storage;
+using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -36,7 +37,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         }
         if (loginResult.NewlyCreated)
         {
-            Log.Warning("ACCOUNT IS NEW CREATED, MIGRATE");
+            GameLogger.LogWarning("ACCOUNT IS NEW CREATED, MIGRATE");
             new MigrationHandler(backend).MigrateWithoutPortKeyReward(inventoryData, userData, () =>
             {
                 GenerateDisplayName();
@@ -49,13 +50,13 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
             });
             return;
         }
-        Log.Warning("ACCOUNT iS CREATED BEFORE, NOT MIGRATE");
+        GameLogger.LogWarning("ACCOUNT iS CREATED BEFORE, NOT MIGRATE");
         if (UpdateUserInfo(loginResult)) base.Handle(loginResult);
     }
 
     private bool UpdateUserInfo(LoginResult result)
     {
-        Log.Info("Korlog " + JsonSerializer.Serialize(result with { SessionTicket = Log.Redact(result.SessionTicket) }, BackendJson.Options));
+        GameLogger.Log("Korlog " + JsonSerializer.Serialize(result with { SessionTicket = Log.Redact(result.SessionTicket) }, BackendJson.Options));
         userData.ResetValues();
         if (result.InfoResultPayload is not { } payload)
         {
@@ -80,16 +81,16 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
 
     private void GenerateDisplayName()
     {
-        Log.Info("Generate New Name");
+        GameLogger.Log("Generate New Name");
         var name = DisplayNameGenerator.GenerateNewName();
         userData.ChangeName(name);
         backend.UpdateDisplayName(name, stored =>
         {
-            Log.Info("Change Name successfully");
+            GameLogger.Log("Change Name successfully");
             userData.ChangeName(stored);
             PlayerPrefs.SetString(PlayerNameKey, stored);
             PlayerPrefs.Save();
-        }, (code, message) => Log.Error($"Playfab Error {code} {message}"));
+        }, (code, message) => GameLogger.LogError($"Playfab Error {code} {message}"));
     }
 
     private void ApplyCountry(PlayerProfileModel profile)
@@ -97,7 +98,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         if (profile.Locations is not { Count: > 0 } locations) return;
         var code = locations[0].CountryCode ?? "";
         userData.Country = code;
-        Log.Info("Redflag country code " + code.ToLowerInvariant());
+        GameLogger.Log("Redflag country code " + code.ToLowerInvariant());
     }
 
     private void ApplyStatistics(List<StatisticValue>? statistics)
@@ -105,7 +106,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         if (statistics is not { Count: > 0 }) return;
         var trophies = statistics.LastOrDefault(s => s.StatisticName == BackendNames.StatisticTrophy)?.Value ?? 0;
         var totalExp = statistics.LastOrDefault(s => s.StatisticName == BackendNames.StatisticExp)?.Value ?? 0;
-        Log.Info($"XXX {trophies} {totalExp}");
+        GameLogger.Log($"XXX {trophies} {totalExp}");
         userData.trophy = trophies;
         userData.UpdateExpAndLevel(totalExp);
     }
@@ -116,12 +117,12 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         userData.UpdateCachedUpgradeStats(readOnly.Where(e => e.Key.Contains(LevelKeyMark, StringComparison.Ordinal)).ToDictionary());
         if (!readOnly.TryGetValue(BackendNames.ReadOnlyResetReward, out var record)) return;
         if (Json.TryDeserialize<RewardCoinResult>(record.Value, out var reward, out var error)) userData.UpdateWeeklyRewardToLocal(reward);
-        else Log.Warning("ResetReward is not a reward record: " + error);
+        else GameLogger.LogWarning("ResetReward is not a reward record: " + error);
     }
 
     private void Fail(string message)
     {
-        Log.Error("RedFlag " + message);
+        GameLogger.LogError("RedFlag " + message);
         OnUpdateUserInfoFailed?.Invoke(MissingPayload, message);
     }
 }
