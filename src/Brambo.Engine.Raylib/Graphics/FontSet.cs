@@ -1,0 +1,75 @@
+using System.Numerics;
+using Brambo.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brambo.Engine.Raylib.Graphics;
+
+/// <summary>The regular and bold text fonts: a system TTF with the code points the texts need, else raylib's default font.</summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Glyphs are rasterised at this size and scaled (with mipmaps) to the size asked for.</summary>
+    private const int AtlasSize = 64;
+
+    private readonly string? regularPath;
+    private readonly string? boldPath;
+    private readonly GlyphSet glyphs = new();
+    private Font regular;
+    private Font bold;
+    private bool loaded;
+
+    public FontSet(IEnumerable<string>? roots = null)
+    {
+        var folders = (roots ?? SystemFontLocator.DefaultRoots()).ToArray();
+        regularPath = SystemFontLocator.Find(folders, SystemFontLocator.Regular);
+        boldPath = SystemFontLocator.Find(folders, SystemFontLocator.Bold) ?? regularPath;
+        if (regularPath is null) Console.Error.WriteLine("No TrueType font found (DejaVu Sans or similar); texts use the built-in font.");
+    }
+
+    public bool UsesSystemFont => regularPath is not null;
+
+    /// <summary>Notes the code points of a text; the atlas is rebuilt at the next <see cref="Refresh"/>.</summary>
+    public void Require(string text) => glyphs.Require(text);
+
+    /// <summary>Rebuilds the atlases when texts brought new code points; call outside drawing.</summary>
+    public void Refresh()
+    {
+        if (regularPath is null || (loaded && !glyphs.Changed)) return;
+        var codepoints = glyphs.TakeForAtlas();
+        Unload();
+        regular = Load(regularPath, codepoints);
+        bold = boldPath == regularPath ? regular : Load(boldPath!, codepoints);
+        loaded = true;
+    }
+
+    private static Font Load(string path, int[] codepoints)
+    {
+        var font = Rl.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0) return Rl.GetFontDefault();
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public Font Get(FontWeight weight)
+    {
+        if (!loaded) return Rl.GetFontDefault();
+        return weight == FontWeight.Bold ? bold : regular;
+    }
+
+    /// <summary>Letter spacing for a size: TTF glyphs carry their own, the small built-in font needs some.</summary>
+    public float Spacing(float size) => loaded ? 0f : size / 10f;
+
+    public Vector2 Measure(string line, float size, FontWeight weight) => Rl.MeasureTextEx(Get(weight), line, size, Spacing(size));
+
+    private void Unload()
+    {
+        if (!loaded) return;
+        var defaultId = Rl.GetFontDefault().Texture.Id;
+        if (regular.Texture.Id != defaultId) Rl.UnloadFont(regular);
+        if (bold.Texture.Id != regular.Texture.Id && bold.Texture.Id != defaultId) Rl.UnloadFont(bold);
+        loaded = false;
+    }
+
+    public void Dispose() => Unload();
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Brambo.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brambo.Engine.Raylib.Graphics;
+
+/// <summary>The lit shader in its plain and instanced variants, each in a material of its own.</summary>
+internal sealed unsafe class LitMaterials : IDisposable
+{
+    private Material plain;
+    private Material instanced;
+    private bool disposed;
+
+    public LitMaterials()
+    {
+        plain = Create(LitShaderSource.PlainVertex);
+        instanced = Create(LitShaderSource.InstancedVertex);
+        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
+    }
+
+    public Material Plain => plain;
+
+    public Material Instanced => instanced;
+
+    private static Material Create(string vertex)
+    {
+        var shader = Rl.LoadShaderFromMemory(vertex, LitShaderSource.Fragment);
+        if (!Rl.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
+        var material = Rl.LoadMaterialDefault();
+        material.Shader = shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        return material;
+    }
+
+    /// <summary>Sets the light, fog and eye position of this frame in both variants.</summary>
+    public void SetFrame(LightSettings light, FogSettings fog, Vector3 eye)
+    {
+        foreach (var shader in new[] { plain.Shader, instanced.Shader })
+        {
+            var dir = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+            Set(shader, "lightDirection", dir);
+            Set(shader, "lightColor", new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
+            Set(shader, "ambientColor", new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
+            Set(shader, "viewPosition", eye);
+            Set(shader, "fogColor", new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
+            Set(shader, "fogParams", new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f));
+        }
+    }
+
+    /// <summary>The plain material tinted for one object.</summary>
+    public Material PlainTinted(Brambo.Engine.Maths.Color color)
+    {
+        plain.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
+        return plain;
+    }
+
+    private static void Set(Shader shader, string name, Vector3 value)
+    {
+        var loc = Rl.GetShaderLocation(shader, name);
+        if (loc >= 0) Rl.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Unloading a material also unloads its own shader.
+        Rl.UnloadMaterial(plain);
+        Rl.UnloadMaterial(instanced);
+    }
+}

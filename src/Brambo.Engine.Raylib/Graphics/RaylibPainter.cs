@@ -1,0 +1,124 @@
+using System.Numerics;
+using Brambo.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Brambo.Engine.Maths.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brambo.Engine.Raylib.Graphics;
+
+/// <summary>Our 2D painter on raylib's shape, texture and text drawing.</summary>
+internal sealed class RaylibPainter : I2DPainter, IDisposable
+{
+    /// <summary>Line height as a multiple of the text size.</summary>
+    public const float LineHeight = 1.2f;
+
+    private readonly Stack<RectF> scissors = new();
+    private readonly FontSet fonts;
+    private readonly TextureCache textures = new();
+
+    public RaylibPainter(FontSet fonts) => this.fonts = fonts;
+
+    public Vector2 ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+
+    /// <summary>Frees unused textures and rebuilds fonts for new code points; call before drawing a frame.</summary>
+    public void BeginFrame()
+    {
+        textures.BeginFrame();
+        fonts.Refresh();
+    }
+
+    /// <summary>Drops clips left open by a layer, so one faulty layer cannot clip the next frame.</summary>
+    public void EndFrame()
+    {
+        if (scissors.Count == 0) return;
+        scissors.Clear();
+        Rl.EndScissorMode();
+    }
+
+    public void FillRect(RectF rect, EngineColor color) => Rl.DrawRectangleRec(ToRec(rect), RaylibSpace.ToRaylib(color));
+
+    public void FillRoundedRect(RectF rect, float radius, EngineColor color)
+    {
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0f || shortest <= 0f)
+        {
+            FillRect(rect, color);
+            return;
+        }
+        var roundness = Math.Clamp(radius * 2f / shortest, 0f, 1f);
+        Rl.DrawRectangleRounded(ToRec(rect), roundness, Math.Clamp((int)(radius / 2f), 4, 16), RaylibSpace.ToRaylib(color));
+    }
+
+    public void StrokeRect(RectF rect, float thickness, EngineColor color) =>
+        Rl.DrawRectangleLinesEx(ToRec(rect), thickness, RaylibSpace.ToRaylib(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
+        Rl.DrawLineEx(from, to, thickness, RaylibSpace.ToRaylib(color));
+
+    public void FillCircle(Vector2 center, float radius, EngineColor color) =>
+        Rl.DrawCircleV(center, radius, RaylibSpace.ToRaylib(color));
+
+    public void DrawTexture(Texture texture, RectF source, RectF destination, EngineColor tint, float rotationDegrees = 0f)
+    {
+        if (texture.IsDisposed) return;
+        var gpu = textures.Get(texture);
+        // raylib rotates around the origin given inside the destination; use its centre.
+        var half = destination.Size * 0.5f;
+        var dest = new Rectangle(destination.X + half.X, destination.Y + half.Y, destination.Width, destination.Height);
+        Rl.DrawTexturePro(gpu, ToRec(source), dest, half, rotationDegrees, RaylibSpace.ToRaylib(tint));
+    }
+
+    public void DrawText(string text, Vector2 position, float size, EngineColor color, FontWeight weight = FontWeight.Regular)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        fonts.Require(text);
+        var font = fonts.Get(weight);
+        var tint = RaylibSpace.ToRaylib(color);
+        var y = position.Y;
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.Length > 0) Rl.DrawTextEx(font, line, new Vector2(position.X, y), size, fonts.Spacing(size), tint);
+            y += size * LineHeight;
+        }
+    }
+
+    public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
+        fonts.Require(text);
+        var lines = text.Split('\n');
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, line.Length == 0 ? 0f : fonts.Measure(line, size, weight).X);
+        return new Vector2(width, size * (1f + LineHeight * (lines.Length - 1)));
+    }
+
+    public void PushScissor(RectF rect)
+    {
+        var clip = scissors.Count > 0 ? scissors.Peek().Intersect(rect) : rect;
+        scissors.Push(clip);
+        Apply(clip);
+    }
+
+    public void PopScissor()
+    {
+        if (scissors.Count == 0) return;
+        scissors.Pop();
+        if (scissors.Count > 0) Apply(scissors.Peek());
+        else Rl.EndScissorMode();
+    }
+
+    private static void Apply(RectF r)
+    {
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+    }
+
+    private static Rectangle ToRec(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Raylib.Graphics;
+using Brambo.Engine.Raylib.Platform;
+using Brambo.Engine.Rendering;
+using Raylib_cs;
+using Brambo.Engine.Raylib.Input;
+using Rl = Raylib_cs.Raylib;
+
+namespace Brambo.Engine.Raylib.Hosting;
+
+/// <summary>Runs an engine loop in a raylib window: input, the frame, the 3D view, then the 2D layers.</summary>
+/// <remarks>Every raylib call happens on the thread that opened the window.</remarks>
+public sealed class RaylibHost : IDisposable
+{
+    private readonly EngineLoop loop;
+    private readonly WindowSettings settings;
+    private int windowThread;
+    private SceneRenderer? renderer;
+    private RaylibPainter? painter;
+    private RaylibInput? input;
+    private bool focused = true;
+
+    public RaylibHost(EngineLoop loop, WindowSettings settings)
+    {
+        this.loop = loop;
+        this.settings = settings;
+    }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Raised after every presented frame.</summary>
+    public event Action<FrameTiming>? FrameCompleted;
+
+    /// <summary>Opens the window; throws when there is no display (raylib would abort the process).</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
+        windowThread = Environment.CurrentManagedThreadId;
+        IsOpen = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(settings.TargetFps);
+        renderer = new SceneRenderer();
+        painter = new RaylibPainter(new FontSet());
+        input = new RaylibInput();
+        loop.BeforeFrame += PollInput;
+    }
+
+    /// <summary>Runs frames until the window closes or <paramref name="maxFrames"/> ran; saves a screenshot of the last frame if asked.</summary>
+    public void Run(long? maxFrames = null, string? screenshotPath = null, CancellationToken stop = default)
+    {
+        Open();
+        CheckThread();
+        var work = new Stopwatch();
+        var interval = Stopwatch.StartNew();
+        var f12 = F12Screenshots.ForCurrentUser();
+        var registry = RenderRegistry.Of(loop.Context);
+        while (!Rl.WindowShouldClose() && !stop.IsCancellationRequested && (maxFrames is null || Frames < maxFrames))
+        {
+            work.Restart();
+            var frameStart = DateTime.UtcNow;
+            painter!.BeginFrame();
+            TrackFocus();
+            var width = Rl.GetScreenWidth();
+            var height = Rl.GetScreenHeight();
+            registry.ScreenSize = new System.Numerics.Vector2(width, height);
+            // raylib's first frame time is zero; later ones are the measured interval.
+            var delta = Frames == 0 ? 1f / settings.TargetFps : Rl.GetFrameTime();
+            loop.Frame(delta);
+
+            Rl.BeginDrawing();
+            renderer!.Draw(registry, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            foreach (var layer in registry.Layers.ToArray()) PaintLayer(layer);
+            painter.EndFrame();
+            Frames++;
+            var last = maxFrames is not null && Frames >= maxFrames;
+            if (last && screenshotPath is not null) Screenshots.Save(screenshotPath);
+            var f12Pressed = Rl.IsKeyPressed(KeyboardKey.F12);
+            work.Stop();
+            Rl.EndDrawing();
+            if (f12Pressed)
+            {
+                foreach (var path in f12.Collect(frameStart.AddSeconds(-1))) Console.WriteLine($"Screenshot saved: {path}");
+            }
+            FrameCompleted?.Invoke(new FrameTiming(interval.Elapsed.TotalSeconds, work.Elapsed.TotalSeconds));
+            interval.Restart();
+        }
+    }
+
+    private void PaintLayer(I2DLayer layer)
+    {
+        try
+        {
+            layer.Paint(painter!);
+        }
+        catch (Exception e)
+        {
+            // A faulty layer must not take the window down; the rest of the frame still draws.
+            Console.Error.WriteLine($"2D layer {layer.GetType().Name} failed: {e}");
+        }
+    }
+
+    private void PollInput() => input?.Poll();
+
+    private void TrackFocus()
+    {
+        var now = Rl.IsWindowFocused();
+        if (now == focused) return;
+        focused = now;
+        loop.Pause(!now);
+    }
+
+    private void CheckThread()
+    {
+        if (Environment.CurrentManagedThreadId != windowThread)
+            throw new InvalidOperationException("raylib must be called on the thread that opened the window.");
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        CheckThread();
+        loop.BeforeFrame -= PollInput;
+        renderer?.Dispose();
+        painter?.Dispose();
+        IsOpen = false;
+        Rl.CloseWindow();
+    }
+}

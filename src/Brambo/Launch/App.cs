@@ -1,0 +1,90 @@
+using Brambo.Demo;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Raylib.Hosting;
+using Brambo.Engine.Raylib.Platform;
+using Brambo.Game;
+
+namespace Brambo.Launch;
+
+/// <summary>Wires the executable: options, the game's set-up, then the window or the headless loop.</summary>
+public static class App
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitNoDisplay = 2;
+    public const int ExitUsage = 64;
+
+    /// <summary>The headless loop advances the clocks by this much per frame.</summary>
+    public const float HeadlessFrameDelta = 1f / 60f;
+
+    public static int Run(string[] args, IGameSetup setup, TextWriter output, TextWriter errors)
+    {
+        var options = LaunchOptionsParser.Parse(args, out var error);
+        if (options is null)
+        {
+            errors.WriteLine(error);
+            errors.WriteLine(LaunchOptionsParser.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(LaunchOptionsParser.Usage);
+            return ExitOk;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        using var context = new EngineContext();
+        var loop = new EngineLoop(context);
+        try
+        {
+            if (options.Seed is { } seed) context.Seed(seed);
+            setup.Configure(context, new GameLaunch(options.Headless, options.Seed));
+            if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
+            context.Scenes.LoadScene(0);
+            if (options.Headless) RunHeadless(loop, options, stop.Token);
+            else RunWindow(loop, options, output, stop.Token);
+            loop.Quit();
+            return ExitOk;
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"Brambo stopped: {e.Message}");
+            errors.WriteLine(e);
+            return ExitFailure;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private static void RunHeadless(EngineLoop loop, LaunchOptions options, CancellationToken stop)
+    {
+        for (long frame = 0; !stop.IsCancellationRequested && (options.Frames is null || frame < options.Frames); frame++)
+        {
+            loop.Frame(HeadlessFrameDelta);
+        }
+    }
+
+    private static void RunWindow(EngineLoop loop, LaunchOptions options, TextWriter output, CancellationToken stop)
+    {
+        var stats = new FrameStats();
+        using var host = new RaylibHost(loop, new WindowSettings { Width = options.Width, Height = options.Height });
+        if (options.Stats) host.FrameCompleted += stats.Add;
+        host.Run(options.Frames, options.ScreenshotPath, stop);
+        if (options.ScreenshotPath is not null) output.WriteLine($"Screenshot saved: {Path.GetFullPath(options.ScreenshotPath)}");
+        if (options.Stats) output.WriteLine(stats.Summary());
+    }
+}

@@ -1,0 +1,14 @@
+namespace Brambo.Launch;
+
+/// <summary>The executable's command-line options.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Stats { get; init; }
+    public bool Help { get; init; }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Brambo.Launch;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>, or a clear message of what is wrong.</summary>
+public static class LaunchOptionsParser
+{
+    public const string Usage = """
+        Usage: Brambo [options]
+          --headless           run without a window
+          --frames N           stop after N frames
+          --seed N             fix the random seed
+          --screenshot PATH    save a PNG screenshot after the last frame (needs a window)
+          --width N            window width in pixels (default 1280)
+          --height N           window height in pixels (default 720)
+          --stats              print frame-time statistics at the end
+          --help               show this text
+        """;
+
+    /// <summary>The options, or null with <paramref name="error"/> set.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{arg} needs a value.");
+                return args[++i];
+            }
+            try
+            {
+                o = arg switch
+                {
+                    "--headless" => o with { Headless = true },
+                    "--stats" => o with { Stats = true },
+                    "--help" or "-h" => o with { Help = true },
+                    "--frames" => o with { Frames = Number(arg, Value(), 1, long.MaxValue) },
+                    "--seed" => o with { Seed = (int)Number(arg, Value(), int.MinValue, int.MaxValue) },
+                    "--width" => o with { Width = (int)Number(arg, Value(), 320, 16384) },
+                    "--height" => o with { Height = (int)Number(arg, Value(), 200, 16384) },
+                    "--screenshot" => o with { ScreenshotPath = Png(Value()) },
+                    _ => throw new FormatException($"Unknown option '{args[i]}'."),
+                };
+                if (inline is not null && arg is "--headless" or "--stats" or "--help") throw new FormatException($"{arg} takes no value.");
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+            return null;
+        }
+        return o;
+    }
+
+    private static long Number(string option, string text, long min, long max)
+    {
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new FormatException($"{option} needs a whole number from {min} to {max}, not '{text}'.");
+        return v;
+    }
+
+    private static string Png(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new FormatException("--screenshot needs a file path.");
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new FormatException($"--screenshot writes PNG files; '{path}' should end in .png.");
+        return path;
+    }
+}

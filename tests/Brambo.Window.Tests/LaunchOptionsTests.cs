@@ -1,0 +1,50 @@
+using Brambo.Launch;
+
+namespace Brambo.Window.Tests;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsReadInBothSpellings()
+    {
+        var o = LaunchOptionsParser.Parse(["--headless", "--frames", "120", "--seed=-5", "--width", "800", "--height=600", "--stats"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true }, o);
+        Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG"], out _)!.ScreenshotPath);
+        Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
+    }
+
+    public static TheoryData<string[], string> BadLines => new()
+    {
+        { ["--fps"], "Unknown option '--fps'." },
+        { ["--frames"], "--frames needs a value." },
+        { ["--frames", "--headless"], "--frames needs a value." },
+        { ["--frames", "0"], "--frames needs a whole number from 1 to" },
+        { ["--frames", "ten"], "--frames needs a whole number from 1 to" },
+        { ["--seed", "99999999999"], "--seed needs a whole number" },
+        { ["--width", "100"], "--width needs a whole number from 320" },
+        { ["--screenshot", "shot.jpg"], "should end in .png" },
+        { ["--headless", "--screenshot", "a.png"], "cannot be combined with --headless" },
+        { ["--stats=yes"], "--stats takes no value." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLines))]
+    public void BadCommandLinesGiveAClearMessage(string[] args, string message)
+    {
+        Assert.Null(LaunchOptionsParser.Parse(args, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void FrameStatsLeaveOutTheWarmUpAndReportPercentiles()
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < FrameStats.WarmUpFrames; i++) stats.Add(new(1.0, 1.0));
+        for (var i = 1; i <= 100; i++) stats.Add(new(i / 1000.0, 0.001));
+        Assert.Equal(100, stats.Count);
+        Assert.Contains("p95 95.00", stats.Summary());
+        Assert.Contains("max 100.00", stats.Summary());
+        Assert.Equal(3.0, FrameStats.Percentile([3.0], 99));
+    }
+}
