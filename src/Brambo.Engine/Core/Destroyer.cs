@@ -4,7 +4,7 @@ namespace Brambo.Engine.Core;
 internal sealed class Destroyer
 {
     private readonly EngineContext context;
-    private readonly List<(object Target, float At)> delayed = new();
+    private readonly List<(object Target, double At)> delayed = new();
     private readonly List<object> due = new();
     private readonly List<object> batch = new();
 
@@ -14,7 +14,8 @@ internal sealed class Destroyer
     {
         if (delay > 0f)
         {
-            delayed.Add((target, context.Time.Time + delay));
+            // Frame time also when asked from a fixed step: the frame end is where destroys happen.
+            delayed.Add((target, context.Time.FrameTimeExact + delay));
             return;
         }
         if (target is GameObject go)
@@ -30,15 +31,15 @@ internal sealed class Destroyer
     {
         if (delayed.Count > 0)
         {
-            var now = context.Time.Time;
-            for (var i = delayed.Count - 1; i >= 0; i--)
+            var now = context.Time.FrameTimeExact + 1e-6;
+            var write = 0;
+            for (var read = 0; read < delayed.Count; read++)
             {
-                if (delayed[i].At <= now)
-                {
-                    Queue(delayed[i].Target, 0f);
-                    delayed.RemoveAt(i);
-                }
+                // In the order asked, so simultaneous delayed destroys run like immediate ones.
+                if (delayed[read].At <= now) Queue(delayed[read].Target, 0f);
+                else delayed[write++] = delayed[read];
             }
+            delayed.RemoveRange(write, delayed.Count - write);
         }
         while (due.Count > 0)
         {

@@ -1,4 +1,5 @@
 using Brambo.Engine.Input;
+using Brambo.Engine.Logging;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Scenes;
@@ -27,7 +28,7 @@ public sealed class EngineContext : IDisposable
         Behaviours = new BehaviourRunner(this);
         Destroyer = new Destroyer(this);
         Routines = new RoutineRunner(this);
-        Systems = new EngineSystems();
+        Systems = new EngineSystems { ReportError = e => ReportException(e, null) };
         Scenes = new SceneManager(this);
         Random = new RandomState();
         Tasks = new MainThreadScheduler(this);
@@ -69,7 +70,33 @@ public sealed class EngineContext : IDisposable
     internal Destroyer Destroyer { get; }
 
     /// <summary>Incremented while templates build, so that their components wake only once the tree is complete.</summary>
-    internal int BuildDepth { get; set; }
+    internal int BuildDepth { get; private set; }
+
+    /// <summary>Objects made while a build ran; they wake when the outermost build ends, wherever they were put.</summary>
+    private readonly List<GameObject> madeDuringBuild = new();
+
+    internal void BeginBuild() => BuildDepth++;
+
+    /// <summary>Ends a build; the outermost one wakes the given roots, then every other object made meanwhile.</summary>
+    internal void EndBuild(IReadOnlyList<GameObject> roots)
+    {
+        BuildDepth--;
+        if (BuildDepth > 0) return;
+        // Taken first: an Awake that builds again starts a list of its own.
+        var made = madeDuringBuild.ToArray();
+        madeDuringBuild.Clear();
+        for (var i = 0; i < roots.Count; i++) roots[i].WakeTree();
+        // Objects made by a build outside its own tree (a sibling root, an object kept across scenes).
+        foreach (var go in made)
+        {
+            if (!go.Transform.Awoken) go.WakeTree();
+        }
+    }
+
+    internal void NoteCreated(GameObject go)
+    {
+        if (BuildDepth > 0) madeDuringBuild.Add(go);
+    }
 
     public bool IsDisposed { get; private set; }
 
@@ -129,7 +156,8 @@ public sealed class EngineContext : IDisposable
         }
         else
         {
-            Console.Error.WriteLine($"Unhandled exception in {source}: {e}");
+            var log = GetService(() => new Logger(new ConsoleLogSink()));
+            log.Write(LogLevel.Error, source is null ? "Unhandled exception in the engine" : $"Unhandled exception in {source}", e);
         }
     }
 

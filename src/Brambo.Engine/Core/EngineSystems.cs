@@ -32,19 +32,26 @@ public interface IEndOfFrameSystem : IEngineSystem
 }
 
 /// <summary>The engine systems of one context, kept sorted by order per phase.</summary>
+/// <remarks>
+/// A system that throws is reported and the phase goes on with the next one. Systems may register or
+/// unregister others while a phase runs; the change takes effect from the next phase run.
+/// </remarks>
 public sealed class EngineSystems
 {
-    private readonly List<IFixedStepSystem> fixedStep = new();
-    private readonly List<IFrameSystem> frame = new();
-    private readonly List<ILateFrameSystem> lateFrame = new();
-    private readonly List<IEndOfFrameSystem> endOfFrame = new();
+    private readonly Phase<IFixedStepSystem> fixedStep = new();
+    private readonly Phase<IFrameSystem> frame = new();
+    private readonly Phase<ILateFrameSystem> lateFrame = new();
+    private readonly Phase<IEndOfFrameSystem> endOfFrame = new();
+
+    /// <summary>Receives the exceptions of systems; without it they are written to standard error.</summary>
+    internal Action<Exception>? ReportError { get; set; }
 
     public void Register(IEngineSystem system)
     {
-        if (system is IFixedStepSystem f) Insert(fixedStep, f);
-        if (system is IFrameSystem u) Insert(frame, u);
-        if (system is ILateFrameSystem l) Insert(lateFrame, l);
-        if (system is IEndOfFrameSystem e) Insert(endOfFrame, e);
+        if (system is IFixedStepSystem f) fixedStep.Insert(f);
+        if (system is IFrameSystem u) frame.Insert(u);
+        if (system is ILateFrameSystem l) lateFrame.Insert(l);
+        if (system is IEndOfFrameSystem e) endOfFrame.Insert(e);
     }
 
     public void Unregister(IEngineSystem system)
@@ -57,28 +64,69 @@ public sealed class EngineSystems
 
     internal void RunFixedStep(float dt)
     {
-        for (var i = 0; i < fixedStep.Count; i++) fixedStep[i].FixedStep(dt);
+        foreach (var s in fixedStep.Current)
+        {
+            try { s.FixedStep(dt); }
+            catch (Exception e) { Report(e); }
+        }
     }
 
     internal void RunFrame()
     {
-        for (var i = 0; i < frame.Count; i++) frame[i].FrameUpdate();
+        foreach (var s in frame.Current)
+        {
+            try { s.FrameUpdate(); }
+            catch (Exception e) { Report(e); }
+        }
     }
 
     internal void RunLateFrame()
     {
-        for (var i = 0; i < lateFrame.Count; i++) lateFrame[i].LateFrameUpdate();
+        foreach (var s in lateFrame.Current)
+        {
+            try { s.LateFrameUpdate(); }
+            catch (Exception e) { Report(e); }
+        }
     }
 
     internal void RunEndOfFrame()
     {
-        for (var i = 0; i < endOfFrame.Count; i++) endOfFrame[i].EndOfFrame();
+        foreach (var s in endOfFrame.Current)
+        {
+            try { s.EndOfFrame(); }
+            catch (Exception e) { Report(e); }
+        }
     }
 
-    private static void Insert<T>(List<T> list, T system) where T : IEngineSystem
+    private void Report(Exception e)
     {
-        if (list.Contains(system)) return;
-        var at = list.FindIndex(s => s.Order > system.Order);
-        if (at < 0) list.Add(system); else list.Insert(at, system);
+        if (ReportError is { } report) report(e);
+        else Console.Error.WriteLine($"Unhandled exception in an engine system: {e}");
+    }
+
+    /// <summary>The systems of one phase; runs iterate a snapshot that is rebuilt only after a change.</summary>
+    private sealed class Phase<T> where T : IEngineSystem
+    {
+        private readonly List<T> list = new();
+        private T[]? snapshot;
+
+        public T[] Current => snapshot ??= list.ToArray();
+
+        public void Insert(T system)
+        {
+            if (list.Contains(system)) return;
+            var at = list.Count;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i].Order > system.Order) { at = i; break; }
+            }
+            list.Insert(at, system);
+            snapshot = null;
+        }
+
+        public void Remove(T system)
+        {
+            if (list.Remove(system)) snapshot = null;
+        }
     }
 }

@@ -25,6 +25,7 @@ public sealed class GameObject
         Scene = scene ?? context.Scenes.ActiveScene;
         Scene.AddRoot(this);
         ActiveInHierarchy = true;
+        context.NoteCreated(this);
     }
 
     public string Name { get; set; }

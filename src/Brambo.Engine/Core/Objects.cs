@@ -6,43 +6,32 @@ namespace Brambo.Engine.Core;
 public static class Objects
 {
     /// <summary>Builds a copy of a template; it wakes (Awake, OnEnable) depth first once built, if active.</summary>
-    public static GameObject Instantiate(Template template, Transform? parent = null, bool active = true)
-    {
-        var ctx = EngineContext.Current;
-        var root = new GameObject(ctx, template.Name, parent?.GameObject.Scene);
-        ctx.BuildDepth++;
-        try
-        {
-            if (parent is not null) root.Transform.SetParent(parent, false);
-            template.Build(root);
-            if (!active) root.SetActive(false);
-        }
-        finally
-        {
-            ctx.BuildDepth--;
-        }
-        if (ctx.BuildDepth == 0) root.WakeTree();
-        return root;
-    }
+    public static GameObject Instantiate(Template template, Transform? parent = null, bool active = true) =>
+        Build(template, parent, active, null);
 
     /// <summary>Builds a copy at a world position and rotation.</summary>
-    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null, bool active = true)
+    public static GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null, bool active = true) =>
+        Build(template, parent, active, (position, rotation));
+
+    private static GameObject Build(Template template, Transform? parent, bool active, (Vector3 Position, Quaternion Rotation)? pose)
     {
+        ArgumentNullException.ThrowIfNull(template);
         var ctx = EngineContext.Current;
+        if (parent is not null && parent.IsDestroyed) throw new InvalidOperationException($"Cannot instantiate '{template.Name}' under destroyed '{parent.Name}'.");
+        ctx.BeginBuild();
         var root = new GameObject(ctx, template.Name, parent?.GameObject.Scene);
-        ctx.BuildDepth++;
         try
         {
             if (parent is not null) root.Transform.SetParent(parent, false);
-            root.Transform.SetPositionAndRotation(position, rotation);
+            if (pose is { } p) root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
             template.Build(root);
             if (!active) root.SetActive(false);
         }
         finally
         {
-            ctx.BuildDepth--;
+            // Also after a failed build, so that later builds still wake their objects.
+            ctx.EndBuild([root]);
         }
-        if (ctx.BuildDepth == 0) root.WakeTree();
         return root;
     }
 

@@ -69,7 +69,8 @@ public sealed class Routine
     private void SetWait(EngineContext ctx, object? wait)
     {
         var time = ctx.Time;
-        WaitFrame = time.FrameCount;
+        // Between frames (a test, a host) the frame counter already names the frame about to run.
+        WaitFrame = ctx.InFrame ? time.FrameCount : time.FrameCount - 1;
         WaitObject = wait;
         switch (wait)
         {
@@ -78,11 +79,11 @@ public sealed class Routine
                 break;
             case WaitForSeconds s:
                 Kind = WaitKind.Scaled;
-                ResumeAt = (double)time.FrameTime + s.Seconds;
+                ResumeAt = time.FrameTimeExact + s.Seconds;
                 break;
             case WaitForSecondsRealtime r:
                 Kind = WaitKind.Realtime;
-                ResumeAt = (double)time.UnscaledTime + r.Seconds;
+                ResumeAt = time.UnscaledTimeExact + r.Seconds;
                 break;
             case WaitUntil:
                 Kind = WaitKind.Until;
@@ -102,6 +103,10 @@ public sealed class Routine
             case Task:
                 Kind = WaitKind.Task;
                 break;
+            case Tasks.DelayTask delay:
+                Kind = WaitKind.Task;
+                WaitObject = delay.AsTask();
+                break;
             case CustomYieldInstruction:
                 Kind = WaitKind.Custom;
                 break;
@@ -119,8 +124,8 @@ public sealed class Routine
         return Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.Scaled => time.FrameTime >= ResumeAt - 1e-6,
-            WaitKind.Realtime => time.UnscaledTime >= ResumeAt - 1e-6,
+            WaitKind.Scaled => time.FrameTimeExact >= ResumeAt - 1e-6,
+            WaitKind.Realtime => time.UnscaledTimeExact >= ResumeAt - 1e-6,
             WaitKind.Until => ((WaitUntil)WaitObject!).Condition(),
             WaitKind.While => !((WaitWhile)WaitObject!).Condition(),
             WaitKind.Routine => ((Routine)WaitObject!).IsDone,

@@ -27,13 +27,14 @@ public sealed class RoutineRunner
             routine.Stop();
             return routine;
         }
-        if (!Step(routine)) return routine;
+        // Listed before its first step, so that stopping the owner's routines from inside that step stops it too.
         routines.Add(routine);
         if (owner is not null)
         {
             if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Routine>(2);
             list.Add(routine);
         }
+        if (!Step(routine)) removedAny = true;
         return routine;
     }
 

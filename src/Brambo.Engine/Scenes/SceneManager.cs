@@ -7,7 +7,7 @@ public sealed class SceneManager
 {
     private readonly EngineContext context;
     private readonly Queue<AsyncOperation> pending = new();
-    private float currentLoadStarted = -1f;
+    private double currentLoadStarted = -1;
 
     internal SceneManager(EngineContext context)
     {
@@ -61,11 +61,11 @@ public sealed class SceneManager
     {
         if (pending.Count == 0) return;
         var op = pending.Peek();
-        var now = context.Time.UnscaledTime;
+        var now = context.Time.UnscaledTimeExact;
         if (currentLoadStarted < 0f) currentLoadStarted = now;
         if (op.Progress < 0.9f)
         {
-            var t = SimulatedLoadSeconds <= 0f ? 1f : (now - currentLoadStarted) / SimulatedLoadSeconds;
+            var t = SimulatedLoadSeconds <= 0f ? 1f : (float)((now - currentLoadStarted) / SimulatedLoadSeconds);
             op.Progress = MathF.Min(0.9f, MathF.Max(op.Progress + 0.0001f, t * 0.9f));
             if (op.Progress < 0.9f) return;
             op.Progress = 0.9f;
@@ -85,18 +85,34 @@ public sealed class SceneManager
 
         var scene = new Scene(op.Entry.Name, op.Entry.BuildIndex);
         ActiveScene = scene;
-        context.BuildDepth++;
+        context.BeginBuild();
         try
         {
             op.Entry.Build(scene);
         }
+        catch (Exception e)
+        {
+            // A faulty builder leaves a partly built scene, but the game loop goes on.
+            context.ReportException(new InvalidOperationException($"Building scene '{scene.Name}' failed.", e), null);
+        }
         finally
         {
-            context.BuildDepth--;
+            context.EndBuild(scene.RootObjects.ToArray());
         }
-        foreach (var root in scene.RootObjects.ToArray()) root.WakeTree();
-        SceneLoaded?.Invoke(scene);
-        op.Complete();
+        Notify(() => SceneLoaded?.Invoke(scene));
+        Notify(op.Complete);
+    }
+
+    private void Notify(Action handlers)
+    {
+        try
+        {
+            handlers();
+        }
+        catch (Exception e)
+        {
+            context.ReportException(e, null);
+        }
     }
 
     internal void MoveToPersistent(GameObject root)

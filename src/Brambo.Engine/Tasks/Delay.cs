@@ -21,13 +21,13 @@ public static class Delay
     public static DelayTask Seconds(float seconds, CancellationToken cancellationToken = default)
     {
         var ctx = EngineContext.Current;
-        return new(ctx.Tasks.Add(DelayKind.Scaled, ctx.Time.FrameTime + (double)MathF.Max(0f, seconds), cancellationToken));
+        return new(ctx.Tasks.Add(DelayKind.Scaled, ctx.Time.FrameTimeExact + MathF.Max(0f, seconds), cancellationToken));
     }
 
     /// <summary>Completes after real (unscaled) seconds.</summary>
     public static DelayTask RealSeconds(float seconds, CancellationToken cancellationToken = default)
     {
         var ctx = EngineContext.Current;
-        return new(ctx.Tasks.Add(DelayKind.Realtime, ctx.Time.UnscaledTime + (double)MathF.Max(0f, seconds), cancellationToken));
+        return new(ctx.Tasks.Add(DelayKind.Realtime, ctx.Time.UnscaledTimeExact + MathF.Max(0f, seconds), cancellationToken));
     }
 }

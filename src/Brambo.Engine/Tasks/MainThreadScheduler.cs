@@ -130,8 +130,8 @@ public sealed class MainThreadScheduler : IFrameSystem
     private static bool IsDue(DelaySource d, Timing.TimeState time) => d.Kind switch
     {
         DelayKind.Frames => time.FrameCount >= d.Target,
-        DelayKind.Scaled => time.FrameTime >= d.Target - 1e-6,
-        _ => time.UnscaledTime >= d.Target - 1e-6,
+        DelayKind.Scaled => time.FrameTimeExact >= d.Target - 1e-6,
+        _ => time.UnscaledTimeExact >= d.Target - 1e-6,
     };
 }
 

@@ -32,12 +32,17 @@ public sealed class TimeState
     /// <summary>Scaled seconds since start (the fixed-step clock inside a fixed step).</summary>
     public float Time => InFixedStep ? FixedTime : FrameTime;
 
-    public float FrameTime { get; private set; }
+    public float FrameTime => (float)FrameTimeExact;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)UnscaledTimeExact;
 
     /// <summary>Scaled time of the last fixed step.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)FixedTimeExact;
+
+    // Sums are kept in double so that long runs keep millisecond precision.
+    internal double FrameTimeExact { get; private set; }
+    internal double UnscaledTimeExact { get; private set; }
+    internal double FixedTimeExact { get; private set; }
 
     public long FrameCount { get; private set; }
 
@@ -52,12 +57,12 @@ public sealed class TimeState
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        UnscaledTimeExact += unscaledDelta;
         FrameDeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime) * timeScale;
-        FrameTime += FrameDeltaTime;
+        FrameTimeExact += FrameDeltaTime;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed() => FixedTimeExact += FixedDeltaTime;
 
     internal void EndFrame() => FrameCount++;
 }
