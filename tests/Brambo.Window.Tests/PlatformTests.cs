@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Input;
 using Brambo.Engine.Raylib.Graphics;
+using Brambo.Engine.Raylib.Input;
 using Brambo.Engine.Raylib.Platform;
 
 namespace Brambo.Window.Tests;
@@ -20,6 +22,23 @@ public class PlatformTests
         if (wayland is not null) env["WAYLAND_DISPLAY"] = wayland;
         Assert.Equal(expected, DisplayCheck.HasDisplay(env));
     }
+
+    [Theory]
+    [InlineData(65, KeyCode.A)]
+    [InlineData(87, KeyCode.W)]
+    [InlineData(32, KeyCode.Space)]
+    [InlineData(49, KeyCode.Alpha1)]
+    [InlineData(256, KeyCode.Escape)]
+    [InlineData(257, KeyCode.Return)]
+    [InlineData(265, KeyCode.UpArrow)]
+    [InlineData(263, KeyCode.LeftArrow)]
+    [InlineData(301, KeyCode.F12)]
+    [InlineData(320, KeyCode.Keypad0)]
+    [InlineData(340, KeyCode.LeftShift)]
+    [InlineData(345, KeyCode.RightControl)]
+    [InlineData(96, KeyCode.BackQuote)]
+    [InlineData(161, KeyCode.None)]
+    public void RaylibKeysMapToTheEnginesKeys(int raylibKey, KeyCode expected) => Assert.Equal(expected, RaylibKeyMap.ToKeyCode(raylibKey));
 
     [Fact]
     public void TheConvertedCameraKeepsRightOnTheRightAndUpOnTop()

@@ -54,7 +54,7 @@ public sealed class RaylibHost : IDisposable
         renderer = new SceneRenderer();
         painter = new RaylibPainter(new FontSet());
         input = new RaylibInput();
-        loop.BeforeFrame += PollInput;
+        loop.Context.Input.AddSource(input);
     }
 
     /// <summary>Runs frames until the window closes or <paramref name="maxFrames"/> ran; saves a screenshot of the last frame if asked.</summary>
@@ -74,7 +74,7 @@ public sealed class RaylibHost : IDisposable
             TrackFocus();
             var width = Rl.GetScreenWidth();
             var height = Rl.GetScreenHeight();
-            registry.ScreenSize = new System.Numerics.Vector2(width, height);
+            if (width > 0 && height > 0) loop.Context.Screen.SetSize(width, height);
             // raylib's first frame time is zero; later ones are the measured interval.
             var delta = Frames == 0 ? 1f / settings.TargetFps : Rl.GetFrameTime();
             loop.Frame(delta);
@@ -111,8 +111,6 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private void PollInput() => input?.Poll();
-
     private void TrackFocus()
     {
         var now = Rl.IsWindowFocused();
@@ -131,7 +129,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (!IsOpen) return;
         CheckThread();
-        loop.BeforeFrame -= PollInput;
+        if (input is not null) loop.Context.Input.RemoveSource(input);
         renderer?.Dispose();
         painter?.Dispose();
         IsOpen = false;

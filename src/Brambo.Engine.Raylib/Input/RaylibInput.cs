@@ -1,23 +1,72 @@
+using Brambo.Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using EngineAxis = Brambo.Engine.Input.GamepadAxis;
+using RlAxis = Raylib_cs.GamepadAxis;
 
 namespace Brambo.Engine.Raylib.Input;
 
-/// <summary>Drains raylib's key and character queues every frame, so that quick taps are never lost.</summary>
-internal sealed class RaylibInput
+/// <summary>Feeds the engine's input from raylib: key and character queues (so quick taps are never lost), mouse, first gamepad.</summary>
+internal sealed class RaylibInput : IInputSource
 {
-    private readonly List<KeyboardKey> keys = new();
-    private readonly List<int> chars = new();
+    private const int Pad = 0;
+    private readonly HashSet<int> held = new();
+    private readonly List<int> released = new();
 
-    public IReadOnlyList<KeyboardKey> KeysPressed => keys;
-
-    public IReadOnlyList<int> Characters => chars;
-
-    public void Poll()
+    public void Poll(InputFeed feed)
     {
-        keys.Clear();
-        chars.Clear();
-        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed()) keys.Add((KeyboardKey)k);
-        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed()) chars.Add(c);
+        // A key pressed and let go between two frames is still in the queue; its release is seen below.
+        for (var k = Rl.GetKeyPressed(); k != 0; k = Rl.GetKeyPressed())
+        {
+            var code = RaylibKeyMap.ToKeyCode(k);
+            if (code == KeyCode.None) continue;
+            feed.KeyDown(code);
+            held.Add(k);
+        }
+        released.Clear();
+        foreach (var k in held)
+        {
+            if (Rl.IsKeyUp((KeyboardKey)k)) released.Add(k);
+        }
+        foreach (var k in released)
+        {
+            held.Remove(k);
+            feed.KeyUp(RaylibKeyMap.ToKeyCode(k));
+        }
+        for (var c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+        {
+            if (c < 0 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            foreach (var ch in char.ConvertFromUtf32(c)) feed.Character(ch);
+        }
+
+        feed.PointerMoved(Rl.GetMousePosition());
+        for (var b = 0; b < 3; b++)
+        {
+            if (Rl.IsMouseButtonPressed((MouseButton)b)) feed.PointerButton(b, true);
+            if (Rl.IsMouseButtonReleased((MouseButton)b)) feed.PointerButton(b, false);
+        }
+        var wheel = Rl.GetMouseWheelMove();
+        if (wheel != 0f) feed.Wheel(wheel);
+
+        PollGamepad(feed);
+    }
+
+    private static void PollGamepad(InputFeed feed)
+    {
+        var connected = Rl.IsGamepadAvailable(Pad);
+        feed.GamepadConnected(connected);
+        if (!connected) return;
+        // raylib's stick y grows downwards and its triggers run from -1 to 1.
+        feed.GamepadAxis(EngineAxis.LeftX, Rl.GetGamepadAxisMovement(Pad, RlAxis.LeftX));
+        feed.GamepadAxis(EngineAxis.LeftY, -Rl.GetGamepadAxisMovement(Pad, RlAxis.LeftY));
+        feed.GamepadAxis(EngineAxis.RightX, Rl.GetGamepadAxisMovement(Pad, RlAxis.RightX));
+        feed.GamepadAxis(EngineAxis.RightY, -Rl.GetGamepadAxisMovement(Pad, RlAxis.RightY));
+        feed.GamepadAxis(EngineAxis.LeftTrigger, (Rl.GetGamepadAxisMovement(Pad, RlAxis.LeftTrigger) + 1f) * 0.5f);
+        feed.GamepadAxis(EngineAxis.RightTrigger, (Rl.GetGamepadAxisMovement(Pad, RlAxis.RightTrigger) + 1f) * 0.5f);
+        foreach (var (raylib, engine) in RaylibKeyMap.PadButtons)
+        {
+            if (Rl.IsGamepadButtonPressed(Pad, raylib)) feed.GamepadButton(engine, true);
+            if (Rl.IsGamepadButtonReleased(Pad, raylib)) feed.GamepadButton(engine, false);
+        }
     }
 }

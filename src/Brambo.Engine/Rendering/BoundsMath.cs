@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Physics;
 
 namespace Brambo.Engine.Rendering;
 

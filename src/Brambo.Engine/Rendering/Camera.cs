@@ -45,8 +45,13 @@ public sealed class Camera : Behaviour
         return new Vector3((clip.X / w + 1f) * 0.5f * screenSize.X, (1f - clip.Y / w) * 0.5f * screenSize.Y, view.Z);
     }
 
-    /// <summary>Pixel position of a world point on the current screen size of the registry.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, RenderRegistry.Of(GameObject.Context).ScreenSize);
+    /// <summary>Pixel position of a world point on the context's screen.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize);
+
+    /// <summary>The world direction from the camera through a pixel of the context's screen.</summary>
+    public Vector3 ScreenPointToDirection(Vector2 screen) => ScreenPointToDirection(screen, ScreenSize);
+
+    private Vector2 ScreenSize => new(GameObject.Context.Screen.Width, GameObject.Context.Screen.Height);
 
     /// <summary>The world direction from the camera through a pixel (from the top left).</summary>
     public Vector3 ScreenPointToDirection(Vector2 screen, Vector2 screenSize)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Physics;
 
 namespace Brambo.Engine.Rendering;
 

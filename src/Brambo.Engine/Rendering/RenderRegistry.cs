@@ -46,9 +46,6 @@ public sealed class RenderRegistry
 
     public FogSettings Fog { get; } = new();
 
-    /// <summary>Size of the drawing surface in pixels; the platform updates it every frame.</summary>
-    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
-
     /// <summary>2D layers drawn over the 3D view, lowest order first.</summary>
     public IReadOnlyList<I2DLayer> Layers => layers;
 
