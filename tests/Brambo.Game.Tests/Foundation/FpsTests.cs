@@ -1,4 +1,7 @@
+using System.Numerics;
 using Brambo.Engine.Core;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Foundation.Tools;
 
@@ -43,5 +46,22 @@ public class FpsTests
         Assert.True(second.IsDestroyed);
         Assert.Same(fps, FPS.Instance);
         Assert.Equal(new FpsLabelLayout(5, 5, 1280, 21, 21), FPS.GetLabelLayout(1280, 720));
+    }
+
+    [Fact]
+    public void TheLabelIsDrawnOnlyWhenAskedFor()
+    {
+        using var host = new FoundationHost();
+        var fps = new GameObject("fps").AddComponent<FPS>();
+        var layers = RenderRegistry.Of(host.Host.Context).Layers;
+        var painter = new RecordingPainter(new Vector2(1920, 1080));
+        foreach (var layer in layers) layer.Paint(painter);
+        Assert.Empty(painter.Texts);
+
+        fps.displayFPS = DisplayFPS.YES;
+        foreach (var layer in layers) layer.Paint(painter);
+        var label = Assert.Single(painter.Texts);
+        Assert.Equal((new Vector2(5, 5), 32f, new Color(1, 0, 0, 1)), (label.Position, label.Size, label.Color));
+        Assert.EndsWith("(60 fps)", label.Text);
     }
 }

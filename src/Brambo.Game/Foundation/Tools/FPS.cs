@@ -1,13 +1,15 @@
 using System.Globalization;
 using Brambo.Engine.Core;
+using System.Numerics;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
 using Brambo.Engine.Timing;
 using Brambo.Game.Foundation.Platform;
 
 namespace Brambo.Game.Foundation.Tools;
 
 /// <summary>The frame-rate meter: a smoothed frame time and the average rate over a recorded span (a round).</summary>
-public sealed class FPS : Behaviour
+public sealed class FPS : Behaviour, I2DLayer
 {
     private const float Smoothing = 0.1f;
     private const float FastestFrame = 0.0033333334f;
@@ -28,6 +30,19 @@ public sealed class FPS : Behaviour
         if (!SingletonRules.Claim<FPS, FPS>(this)) return;
         var platform = PlatformInfo.Current;
         if (platform.TargetFrameRate < MinimumTargetFrameRate) platform.TargetFrameRate = MinimumTargetFrameRate;
+    }
+
+    int I2DLayer.Order => 10_000;
+
+    protected override void OnEnable() => RenderRegistry.Of(GameObject.Context).AddLayer(this);
+
+    protected override void OnDisable() => RenderRegistry.Of(GameObject.Context).RemoveLayer(this);
+
+    void I2DLayer.Paint(I2DPainter painter)
+    {
+        if (displayFPS != DisplayFPS.YES) return;
+        var layout = GetLabelLayout((int)painter.ScreenSize.X, (int)painter.ScreenSize.Y);
+        painter.DrawText(GetLabelText(), new Vector2(layout.X, layout.Y), layout.FontSize, textColor);
     }
 
     protected override void Update()
