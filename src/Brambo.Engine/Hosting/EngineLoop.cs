@@ -1,4 +1,5 @@
 using Brambo.Engine.Core;
+using Brambo.Engine.Storage;
 
 namespace Brambo.Engine.Hosting;
 
@@ -83,37 +84,41 @@ public sealed class EngineLoop
         time.EndFrame();
     }
 
-    /// <summary>Tells every live behaviour the application is quitting.</summary>
+    /// <summary>Tells every live behaviour the application is quitting, then saves the preferences they wrote.</summary>
     public void Quit()
+    {
+        if (Context.IsDisposed) return;
+        ForEachLiveBehaviour(static (b, _) => b.OnApplicationQuit(), false);
+        SavePreferences();
+    }
+
+    /// <summary>Tells every live behaviour the application was paused or resumed; a pause saves the preferences.</summary>
+    public void Pause(bool paused)
+    {
+        if (Context.IsDisposed) return;
+        ForEachLiveBehaviour(static (b, p) => b.OnApplicationPause(p), paused);
+        if (paused) SavePreferences();
+    }
+
+    private void ForEachLiveBehaviour(Action<Behaviour, bool> call, bool argument)
     {
         Context.MakeCurrent();
         foreach (var go in Context.Scenes.AllObjects(includeInactive: false).ToArray())
         {
-            foreach (var c in go.Components)
+            foreach (var c in go.Components.ToArray())
             {
                 if (c is Behaviour { IsActiveAndEnabled: true } b)
                 {
-                    try { b.OnApplicationQuit(); }
+                    try { call(b, argument); }
                     catch (Exception e) { Context.ReportException(e, b); }
                 }
             }
         }
     }
 
-    /// <summary>Tells every live behaviour the application was paused or resumed.</summary>
-    public void Pause(bool paused)
+    private void SavePreferences()
     {
-        Context.MakeCurrent();
-        foreach (var go in Context.Scenes.AllObjects(includeInactive: false).ToArray())
-        {
-            foreach (var c in go.Components)
-            {
-                if (c is Behaviour { IsActiveAndEnabled: true } b)
-                {
-                    try { b.OnApplicationPause(paused); }
-                    catch (Exception e) { Context.ReportException(e, b); }
-                }
-            }
-        }
+        try { Context.FindService<IPreferenceStore>()?.Save(); }
+        catch (Exception e) { Context.ReportException(e, null); }
     }
 }

@@ -45,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (Context.IsDisposed) return;
         Loop.Quit();
         Context.Dispose();
     }

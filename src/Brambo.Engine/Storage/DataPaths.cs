@@ -9,10 +9,21 @@ public static class DataPaths
     public static string DataFolder => Resolve(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>The folder of the log files.</summary>
-    public static string LogFolder => Path.Combine(DataFolder, "logs");
+    public static string LogFolder => LogFolderIn(DataFolder);
 
     /// <summary>The preference file of the current user.</summary>
-    public static string PreferencesFile => Path.Combine(DataFolder, "preferences.json");
+    public static string PreferencesFile => PreferencesFileIn(DataFolder);
+
+    public static string LogFolderIn(string dataFolder) => Path.Combine(dataFolder, "logs");
+
+    public static string PreferencesFileIn(string dataFolder) => Path.Combine(dataFolder, "preferences.json");
+
+    /// <summary>Creates the folder (and its parents) readable by the user alone where the system has such modes.</summary>
+    public static void EnsurePrivateFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
 
     /// <summary>The data folder for the given environment and home folder.</summary>
     /// <remarks>A relative or empty XDG_DATA_HOME is ignored, as the base-directory convention asks.</remarks>

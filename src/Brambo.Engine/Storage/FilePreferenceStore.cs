@@ -74,8 +74,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IEndOfFrameSyst
     private void Write(string json)
     {
         var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (!string.IsNullOrEmpty(folder)) DataPaths.EnsurePrivateFolder(folder);
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        // Preferences may hold account records: readable by the user alone.
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var stream = new FileStream(TempPath, options))
         {
             stream.Write(Encoding.UTF8.GetBytes(json));
             stream.Flush(flushToDisk: true);

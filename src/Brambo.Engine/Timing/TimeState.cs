@@ -4,12 +4,26 @@ namespace Brambo.Engine.Timing;
 public sealed class TimeState
 {
     private float timeScale = 1f;
+    private float fixedDeltaTime = 0.02f;
+    private float maximumDeltaTime = 1f / 3f;
 
     /// <summary>Length of one fixed step in seconds (50 Hz).</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = Positive(value);
+    }
 
-    /// <summary>The longest scaled frame the loop catches up on with fixed steps.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The longest frame the loop catches up on with fixed steps.</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = Positive(value);
+    }
+
+    // A zero step would never use up the accumulated time, and NaN would poison every clock.
+    private static float Positive(float value, [System.Runtime.CompilerServices.CallerMemberName] string name = "") =>
+        float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(name, value, "Must be a positive number of seconds.");
 
     public float TimeScale
     {
@@ -58,7 +72,7 @@ public sealed class TimeState
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTimeExact += unscaledDelta;
-        FrameDeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime) * timeScale;
+        FrameDeltaTime = MathF.Min(unscaledDelta, maximumDeltaTime) * timeScale;
         FrameTimeExact += FrameDeltaTime;
     }
 
