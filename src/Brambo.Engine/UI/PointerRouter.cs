@@ -30,21 +30,28 @@ internal sealed class PointerRouter(UiSystem system)
         var hit = system.Raycast(position)?.GameObject;
         if (input.Scroll != 0f && hit is not null)
             Send<IScrollHandler>(Find<IScrollHandler>(hit), Event(PointerButton.Left, position, hit, buttons[0], input.Scroll), (h, e) => h.OnScroll(e));
-        for (var b = 0; b < buttons.Length; b++) UpdateButton((PointerButton)b, input.IsHeld((PointerButton)b), position, hit);
+        var mouse = system.Context.Input.Mouse;
+        for (var b = 0; b < buttons.Length; b++)
+            UpdateButton((PointerButton)b, mouse.Down(b), mouse.Up(b), mouse.HeldNow(b), position, hit);
     }
 
-    private void UpdateButton(PointerButton button, bool held, Vector2 position, GameObject? hit)
+    // A press and its release may arrive in one frame (a tap); both are handled, in order.
+    private void UpdateButton(PointerButton button, bool down, bool up, bool heldNow, Vector2 position, GameObject? hit)
     {
         var state = buttons[(int)button];
-        if (held && !state.Held) Press(button, state, position, hit);
-        else if (held && state.Held) Move(button, state, position, hit);
-        else if (!held && state.Held) Release(button, state, position, hit);
-        state.Held = held;
+        if (state.Held && up) Release(button, state, position, hit);
+        if (down)
+        {
+            Press(button, state, position, hit);
+            if (!heldNow) Release(button, state, position, hit);
+        }
+        else if (state.Held) Move(button, state, position, hit);
         state.LastCanvasPosition = system.ToCanvas(position);
     }
 
     private void Press(PointerButton button, ButtonState state, Vector2 position, GameObject? hit)
     {
+        state.Held = true;
         state.PressPosition = position;
         state.LastCanvasPosition = system.ToCanvas(position);
         state.Dragging = false;
@@ -86,6 +93,7 @@ internal sealed class PointerRouter(UiSystem system)
         if (state.Dragging) Send<IEndDragHandler>(state.Drag, e, (h, ev) => h.OnEndDrag(ev));
         state.Press = state.Click = state.Drag = null;
         state.Dragging = false;
+        state.Held = false;
     }
 
     private PointerEventData Event(PointerButton button, Vector2 position, GameObject? hit, ButtonState state, float scroll = 0f)

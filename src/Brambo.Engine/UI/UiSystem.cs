@@ -40,7 +40,7 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     /// <summary>The canvas in canvas units: the reference size, widened or heightened to the window's shape.</summary>
     public Vector2 CanvasSize => screenSize / ScaleFactor;
 
-    public UiInput Input { get; } = new();
+    internal UiInput Input { get; } = new();
 
     /// <summary>Measures text for layout; the platform replaces the font-free default with its font.</summary>
     public ITextMeasurer Measurer { get; set; } = new ApproximateTextMeasurer();
@@ -57,7 +57,7 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 
     /// <summary>Whether the pointer is over an element that takes pointer hits.</summary>
-    public bool IsPointerOverUi => Raycast(Input.PointerPosition) is not null;
+    public bool IsPointerOverUi => Raycast(Context.Input.MousePosition) is not null;
 
     /// <summary>Moves keyboard focus; null clears it. The field that loses it ends its edit.</summary>
     public void Focus(InputField? field)
@@ -121,9 +121,9 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
 
     void IFrameSystem.FrameUpdate()
     {
+        Input.Read(Context.Input, Context.Time.UnscaledDeltaTime);
         router.Update();
         Focused?.TakeKeyboard(Input);
-        Input.EndFrame();
     }
 
     void ILateFrameSystem.LateFrameUpdate() => Layout();

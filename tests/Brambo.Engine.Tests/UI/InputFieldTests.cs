@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Input;
 using Brambo.Engine.UI;
 
 namespace Brambo.Engine.Tests.UI;
@@ -13,11 +14,16 @@ public class InputFieldTests
         return (ui, field);
     }
 
-    private static void Type(UiHost ui, string text, params UiKey[] keys)
+    /// <summary>Types the text in one frame, then taps each key in a frame of its own.</summary>
+    private static void Type(UiHost ui, string text, params KeyCode[] keys)
     {
-        ui.Ui.Input.Type(text);
-        foreach (var k in keys) ui.Ui.Input.Press(k);
+        ui.Script.Type(text);
         ui.Frame();
+        foreach (var k in keys)
+        {
+            ui.Script.Tap(k);
+            ui.Frame();
+        }
     }
 
     [Fact]
@@ -37,11 +43,11 @@ public class InputFieldTests
         Type(ui, "!");
         Assert.Equal("Bobby", field.Value);
 
-        Type(ui, "", UiKey.Backspace, UiKey.Left, UiKey.Left, UiKey.Backspace);
+        Type(ui, "", KeyCode.Backspace, KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.Backspace);
         Assert.Equal("Bbb", field.Value);
         Assert.Equal(1, field.CaretPosition);
         Type(ui, "o");
-        Type(ui, "", UiKey.End, UiKey.Delete);
+        Type(ui, "", KeyCode.End, KeyCode.Delete);
         Assert.Equal("Bobb", field.Value);
         Assert.Equal(["B", "Bo", "Bob", "Bobb", "Bobby", "Bobb", "Bbb", "Bobb"], changes);
         Assert.False(field.Placeholder!.Enabled);
@@ -66,14 +72,16 @@ public class InputFieldTests
         field.OnValidateInput = (_, _, c) => char.IsLetterOrDigit(c) ? char.ToUpperInvariant(c) : '\0';
         field.Value = "abcd";
         field.ActivateInputField();
-        Type(ui, "", UiKey.SelectAll);
+        ui.Script.Press(KeyCode.LeftControl);
+        Type(ui, "", KeyCode.A);
+        ui.Script.Release(KeyCode.LeftControl);
         Type(ui, "x y-z");
         Assert.Equal("XYZ", field.Value);
-        Type(ui, "", UiKey.Left, UiKey.Left);
-        ui.Ui.Input.Shift = true;
-        Type(ui, "", UiKey.Right);
-        ui.Ui.Input.Shift = false;
-        Type(ui, "", UiKey.Backspace);
+        Type(ui, "", KeyCode.LeftArrow, KeyCode.LeftArrow);
+        ui.Script.Press(KeyCode.LeftShift);
+        Type(ui, "", KeyCode.RightArrow);
+        ui.Script.Release(KeyCode.LeftShift);
+        Type(ui, "", KeyCode.Backspace);
         Assert.Equal("XZ", field.Value);
     }
 
@@ -86,7 +94,7 @@ public class InputFieldTests
         field.OnSubmit.AddListener(t => log.Add("submit:" + t));
         field.OnEndEdit.AddListener(t => log.Add("end:" + t));
         ui.Click(960f, 540f);
-        Type(ui, "Ann", UiKey.Enter);
+        Type(ui, "Ann", KeyCode.Return);
         Assert.False(field.IsFocused);
         Type(ui, "zz");
         Assert.Equal("Ann", field.Value);
@@ -96,5 +104,20 @@ public class InputFieldTests
         Assert.False(field.IsFocused);
         Assert.Null(ui.Ui.Focused);
         Assert.Equal(["submit:Ann", "end:Ann", "end:Ann"], log);
+    }
+
+    [Fact]
+    public void HeldBackspaceRepeatsAfterAPause()
+    {
+        var (ui, field) = Field();
+        using var _ = ui;
+        field.Value = new string('x', 40);
+        field.ActivateInputField();
+        ui.Script.HoldSeconds(KeyCode.Backspace, 0.3f);
+        ui.Frame(30);
+        Assert.Equal(39, field.Value.Length);
+        ui.Script.HoldSeconds(KeyCode.Backspace, 0.6f);
+        ui.Frame(60);
+        Assert.InRange(field.Value.Length, 30, 36);
     }
 }

@@ -34,17 +34,22 @@ public class PointerRoutingTests
         using var _ = ui;
         ui.Click(960f, 540f);
         Assert.Single(clicks);
+        // Press and release inside one frame still clicks.
+        ui.Script.Click();
+        ui.Frame();
+        Assert.Equal(2, clicks.Count);
+        clicks.Clear();
 
         ui.Click(960f, 540f, PointerButton.Right);
         ui.Click(100f, 100f);
-        Assert.Single(clicks);
+        Assert.Empty(clicks);
 
         button.Interactable = false;
         ui.Click(960f, 540f);
         button.Interactable = true;
         button.Enabled = false;
         ui.Click(960f, 540f);
-        Assert.Single(clicks);
+        Assert.Empty(clicks);
     }
 
     [Fact]

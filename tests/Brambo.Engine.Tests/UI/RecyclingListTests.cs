@@ -101,8 +101,8 @@ public class RecyclingListTests
         ui.Frame(60);
         Assert.Equal(settled, list.ScrollRect.Offset.Y, 1);
 
-        ui.Ui.Input.PointerPosition = ui.Screen(960f, 540f);
-        ui.Ui.Input.Scroll = 100f;
+        ui.PointAt(960f, 540f);
+        ui.Script.Scroll(100f);
         ui.Frame();
         Assert.Equal(0f, list.ScrollRect.Offset.Y);
         var first = Visible(list)[0];

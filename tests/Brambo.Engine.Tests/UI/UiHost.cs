@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
+using Brambo.Engine.Input;
 using Brambo.Engine.UI;
 
 namespace Brambo.Engine.Tests.UI;
@@ -13,12 +14,15 @@ internal sealed class UiHost : IDisposable
         Host = new HeadlessHost();
         Canvas = UiObject.CreateCanvas();
         Ui.ScreenSize = new Vector2(width, height);
+        Script = ScriptedInput.Attach(Host.Context);
         Host.Context.UnhandledException += (e, _) => Errors.Add(e);
     }
 
     public HeadlessHost Host { get; }
 
     public Canvas Canvas { get; }
+
+    public ScriptedInput Script { get; }
 
     public List<Exception> Errors { get; } = new();
 
@@ -31,31 +35,35 @@ internal sealed class UiHost : IDisposable
     /// <summary>A point in canvas units (y up) to screen pixels.</summary>
     public Vector2 Screen(float x, float y) => Ui.ToScreen(new Vector2(x, y));
 
-    /// <summary>Moves the pointer to a canvas point and presses and releases over two frames.</summary>
+    public void PointAt(float x, float y)
+    {
+        Script.MoveMouse(Screen(x, y));
+        Frame();
+    }
+
+    /// <summary>Moves the pointer to a canvas point, then presses and releases it a frame apart.</summary>
     public void Click(float x, float y, PointerButton button = PointerButton.Left)
     {
-        Ui.Input.PointerPosition = Screen(x, y);
+        PointAt(x, y);
+        Script.PressMouse((int)button);
         Frame();
-        Ui.Input.SetHeld(button, true);
-        Frame();
-        Ui.Input.SetHeld(button, false);
+        Script.ReleaseMouse((int)button);
         Frame();
     }
 
     /// <summary>Presses at one canvas point, moves in steps to another and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 5)
     {
-        Ui.Input.PointerPosition = Screen(from.X, from.Y);
-        Frame();
-        Ui.Input.SetHeld(PointerButton.Left, true);
+        PointAt(from.X, from.Y);
+        Script.PressMouse();
         Frame();
         for (var i = 1; i <= steps; i++)
         {
             var p = Vector2.Lerp(from, to, i / (float)steps);
-            Ui.Input.PointerPosition = Screen(p.X, p.Y);
+            Script.MoveMouse(Screen(p.X, p.Y));
             Frame();
         }
-        Ui.Input.SetHeld(PointerButton.Left, false);
+        Script.ReleaseMouse();
         Frame();
     }
 
