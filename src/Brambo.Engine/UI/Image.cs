@@ -1,4 +1,5 @@
 using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
 
 namespace Brambo.Engine.UI;
 
@@ -43,42 +44,42 @@ public sealed class Image : Graphic
             if (fillAmount <= 0f) return;
             if (FillMethod == FillMethod.Radial360)
             {
-                PaintRadial(args.Painter, dst, color);
+                PaintRadial(args, dst, color);
                 return;
             }
             (dst, src) = Crop(dst, src);
         }
-        if (Sprite is not null) args.Painter.DrawSprite(Sprite.Sheet, src, dst, color, args.Rotation);
+        if (Sprite is not null) args.Painter.DrawTexture(Sprite.Texture, src, dst, color, args.Rotation);
         else if (CornerRadius > 0f) args.Painter.FillRoundedRect(dst, CornerRadius * args.Scale, color);
         else args.Painter.FillRect(dst, color);
     }
 
-    private (ScreenRect Dst, ScreenRect Src) Crop(ScreenRect dst, ScreenRect src)
+    private (RectF Dst, RectF Src) Crop(RectF dst, RectF src)
     {
         var a = fillAmount;
         if (FillMethod == FillMethod.Horizontal)
         {
             var fromRight = FillOrigin == 1;
-            var d = new ScreenRect(fromRight ? dst.Right - dst.Width * a : dst.X, dst.Y, dst.Width * a, dst.Height);
-            var s = new ScreenRect(fromRight ? src.Right - src.Width * a : src.X, src.Y, src.Width * a, src.Height);
+            var d = new RectF(fromRight ? dst.Right - dst.Width * a : dst.X, dst.Y, dst.Width * a, dst.Height);
+            var s = new RectF(fromRight ? src.Right - src.Width * a : src.X, src.Y, src.Width * a, src.Height);
             return (d, s);
         }
         var fromTop = FillOrigin == 1;
-        var dv = new ScreenRect(dst.X, fromTop ? dst.Y : dst.Bottom - dst.Height * a, dst.Width, dst.Height * a);
-        var sv = new ScreenRect(src.X, fromTop ? src.Y : src.Bottom - src.Height * a, src.Width, src.Height * a);
+        var dv = new RectF(dst.X, fromTop ? dst.Y : dst.Bottom - dst.Height * a, dst.Width, dst.Height * a);
+        var sv = new RectF(src.X, fromTop ? src.Y : src.Bottom - src.Height * a, src.Width, src.Height * a);
         return (dv, sv);
     }
 
-    // Radial fills are drawn as a flat sector in the image colour.
-    private void PaintRadial(IUiPainter painter, ScreenRect dst, Color color)
+    // Radial fills are drawn as a sector in the image colour; the sprite is not cut to the sector.
+    private void PaintRadial(in UiPaintArgs args, RectF dst, Color color)
     {
         var start = (FillOrigin & 3) switch { 0 => 180f, 1 => 90f, 2 => 0f, _ => 270f };
         var sweep = 360f * fillAmount;
         var (from, to) = FillClockwise ? (start, start + sweep) : (start - sweep, start);
-        painter.FillPie(dst.Center, MathF.Min(dst.Width, dst.Height) * 0.5f, from, to, color);
+        args.System.Pies.Paint(args.Painter, dst.Center, MathF.Min(dst.Width, dst.Height) * 0.5f, from, to, color);
     }
 
-    private static ScreenRect Fit(ScreenRect rect, float aspect)
+    private static RectF Fit(RectF rect, float aspect)
     {
         if (!(aspect > 0f) || rect.Height <= 0f) return rect;
         if (rect.Width / rect.Height > aspect)

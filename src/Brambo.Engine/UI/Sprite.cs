@@ -1,20 +1,27 @@
+using Brambo.Engine.Rendering;
+
 namespace Brambo.Engine.UI;
 
-/// <summary>A named part of a sprite sheet, in texels from the sheet's top left.</summary>
+/// <summary>A named part of a texture (an atlas), in texels from the texture's top left.</summary>
 public sealed class Sprite
 {
-    public Sprite(string name, SpriteSheet sheet, ScreenRect texels)
+    public Sprite(string name, Texture texture, RectF texels)
     {
         Name = name;
-        Sheet = sheet;
+        Texture = texture;
         Texels = texels;
+    }
+
+    /// <summary>A sprite showing the whole texture.</summary>
+    public Sprite(string name, Texture texture) : this(name, texture, new RectF(0f, 0f, texture.Width, texture.Height))
+    {
     }
 
     public string Name { get; }
 
-    public SpriteSheet Sheet { get; }
+    public Texture Texture { get; }
 
-    public ScreenRect Texels { get; }
+    public RectF Texels { get; }
 
     public float Width => Texels.Width;
 

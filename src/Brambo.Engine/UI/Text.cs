@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Rendering;
 
 namespace Brambo.Engine.UI;
 
@@ -93,10 +94,10 @@ public sealed class Text : Graphic
             var sprites = SpriteAsset ?? args.System.InlineSprites;
             if (piece.SpriteIndex >= sprites.Count) return;
             var sprite = sprites[piece.SpriteIndex];
-            args.Painter.DrawSprite(sprite.Sheet, sprite.Texels, new ScreenRect(at.X, top, size, size), Maths.Color.White with { A = c.A }, 0f);
+            args.Painter.DrawTexture(sprite.Texture, sprite.Texels, new RectF(at.X, top, size, size), Maths.Color.White with { A = c.A });
             return;
         }
-        args.Painter.DrawText(piece.Text.TrimEnd(' '), new Vector2(at.X, top), size, c, piece.Bold);
+        args.Painter.DrawText(piece.Text.TrimEnd(' '), new Vector2(at.X, top), size, c, piece.Bold ? FontWeight.Bold : FontWeight.Regular);
     }
 
     private int VisibleLines(TextLayout text, float height)

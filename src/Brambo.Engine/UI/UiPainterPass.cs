@@ -1,9 +1,10 @@
+using Brambo.Engine.Rendering;
 namespace Brambo.Engine.UI;
 
 /// <summary>Draws a canvas's laid-out graphics in order, switching the scissor where the clip changes.</summary>
 internal static class UiPainterPass
 {
-    public static void Paint(UiSystem system, IUiPainter painter, IReadOnlyList<UiDrawItem> items)
+    public static void Paint(UiSystem system, I2DPainter painter, IReadOnlyList<UiDrawItem> items)
     {
         UiRect? current = null;
         var scale = system.ScaleFactor;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambo.Engine.Core;
+using Brambo.Engine.Rendering;
 
 namespace Brambo.Engine.UI;
 
@@ -10,7 +11,6 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     private readonly Dictionary<Canvas, List<UiDrawItem>> drawLists = new();
     private readonly UiLayoutPass layout;
     private readonly PointerRouter router;
-    private Vector2 screenSize = Canvas.ReferenceResolution;
     private bool canvasesSorted;
 
     private UiSystem(EngineContext context)
@@ -18,6 +18,7 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
         Context = context;
         layout = new UiLayoutPass(this);
         router = new PointerRouter(this);
+        RenderRegistry.Of(context).AddLayer(new UiRenderLayer(this));
     }
 
     public static UiSystem Of(EngineContext context) => context.GetService(() => new UiSystem(context));
@@ -27,18 +28,14 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     /// <summary>Runs after the game's own frame systems.</summary>
     public int Order => 100;
 
-    /// <summary>The window's size in pixels; the platform sets it every frame.</summary>
-    public Vector2 ScreenSize
-    {
-        get => screenSize;
-        set => screenSize = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y));
-    }
+    /// <summary>The view's size in pixels, from the engine's screen.</summary>
+    public Vector2 ScreenSize => new(Context.Screen.Width, Context.Screen.Height);
 
     /// <summary>Screen pixels per canvas unit: the reference canvas fits the window whole.</summary>
-    public float ScaleFactor => MathF.Min(screenSize.X / Canvas.ReferenceResolution.X, screenSize.Y / Canvas.ReferenceResolution.Y);
+    public float ScaleFactor => MathF.Min(ScreenSize.X / Canvas.ReferenceResolution.X, ScreenSize.Y / Canvas.ReferenceResolution.Y);
 
     /// <summary>The canvas in canvas units: the reference size, widened or heightened to the window's shape.</summary>
-    public Vector2 CanvasSize => screenSize / ScaleFactor;
+    public Vector2 CanvasSize => ScreenSize / ScaleFactor;
 
     internal UiInput Input { get; } = new();
 
@@ -48,8 +45,8 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     /// <summary>The sprites that &lt;sprite=N&gt; refers to in texts without their own sprite list.</summary>
     public IReadOnlyList<Sprite> InlineSprites { get; set; } = [];
 
-    /// <summary>Projects a world point to screen pixels (y down) with its depth in front of the camera; null when there is no camera.</summary>
-    public Func<Vector3, Vector3?>? WorldToScreen { get; set; }
+    /// <summary>Projects a world point to screen pixels (y down) with its depth ahead of the main camera; null without a camera.</summary>
+    public Vector3? WorldToScreen(Vector3 world) => RenderRegistry.Of(Context).MainCamera?.WorldToScreenPoint(world);
 
     /// <summary>The input field that takes typed characters, if any.</summary>
     public InputField? Focused { get; internal set; }
@@ -93,10 +90,10 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     /// <summary>Canvas units (y up) to screen pixels (y down).</summary>
     public Vector2 ToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, (CanvasSize.Y - canvas.Y) * ScaleFactor);
 
-    public ScreenRect ToScreen(UiRect rect)
+    public RectF ToScreen(UiRect rect)
     {
         var s = ScaleFactor;
-        return new ScreenRect(rect.X * s, (CanvasSize.Y - rect.YMax) * s, rect.Width * s, rect.Height * s);
+        return new RectF(rect.X * s, (CanvasSize.Y - rect.YMax) * s, rect.Width * s, rect.Height * s);
     }
 
     /// <summary>Lays out every canvas now (the frame loop does it after LateUpdate).</summary>
@@ -110,8 +107,10 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
         }
     }
 
+    internal PieTextures Pies { get; } = new();
+
     /// <summary>Draws every canvas, lowest sort order first.</summary>
-    public void Paint(IUiPainter painter)
+    public void Paint(I2DPainter painter)
     {
         foreach (var canvas in SortedCanvases())
         {

@@ -27,7 +27,7 @@ public sealed class WorldLabel : Behaviour
         if (Target is null) return;
         var rect = UiObject.RectOf(GameObject);
         var system = UiSystem.Of(GameObject.Context);
-        var projected = system.WorldToScreen?.Invoke(WorldPoint);
+        var projected = system.WorldToScreen(WorldPoint);
         if (projected is not { } p || p.Z <= 0f)
         {
             rect.Culled = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
 using Brambo.Engine.UI;
 
 namespace Brambo.Engine.Tests.UI;
@@ -49,10 +50,10 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(2560f, 1080f), ui.Ui.CanvasSize);
         Assert.Equal(new UiRect(2460f, 980f, 100f, 100f), corner.CanvasRect);
 
-        ui.Ui.ScreenSize = new Vector2(960f, 540f);
+        ui.Host.Context.Screen.SetSize(960, 540);
         ui.Frame();
         Assert.Equal(0.5f, ui.Ui.ScaleFactor);
-        Assert.Equal(new ScreenRect(910f, 0f, 50f, 50f), ui.Ui.ToScreen(corner.CanvasRect));
+        Assert.Equal(new RectF(910f, 0f, 50f, 50f), ui.Ui.ToScreen(corner.CanvasRect));
     }
 
     [Fact]

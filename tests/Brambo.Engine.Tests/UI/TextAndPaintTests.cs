@@ -70,7 +70,7 @@ public class TextAndPaintTests
             "rect 380,220 200x100 #80808080",
             "clip 380,220 200x100",
             "rect 430,260 25x20 #00FF0080",
-            "pie 480,270 r25 0..180",
+            "texture Pie 0,0 56x56 -> 455,245 50x50 #FF000080",
             "unclip",
             "rect 475,65 10x10 #0000FFFF",
         ], painter.Calls);

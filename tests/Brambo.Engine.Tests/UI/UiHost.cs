@@ -13,7 +13,7 @@ internal sealed class UiHost : IDisposable
     {
         Host = new HeadlessHost();
         Canvas = UiObject.CreateCanvas();
-        Ui.ScreenSize = new Vector2(width, height);
+        Host.Context.Screen.SetSize((int)width, (int)height);
         Script = ScriptedInput.Attach(Host.Context);
         Host.Context.UnhandledException += (e, _) => Errors.Add(e);
     }
