@@ -10,6 +10,14 @@ internal sealed class FakeBackend : IPlayFabDataManager
 
     public bool IsLoggedIn { get; set; }
 
+    public event Action? SessionStarted;
+
+    public void StartSession()
+    {
+        IsLoggedIn = true;
+        SessionStarted?.Invoke();
+    }
+
     public FakeCall Last(string name) => Calls.Last(c => c.Name == name);
 
     public IEnumerable<FakeCall> Named(string name) => Calls.Where(c => c.Name == name);

@@ -8,6 +8,9 @@ public interface IPlayFabDataManager
     /// <summary>Whether a login of this run stored a session.</summary>
     bool IsLoggedIn { get; }
 
+    /// <summary>Raised on the main thread when a login has opened a session.</summary>
+    event Action? SessionStarted;
+
     /// <summary>Logs in by custom id, creating the account when the id is new, with the account's combined info.</summary>
     void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError);
 

@@ -29,6 +29,12 @@ public sealed class PlayFabDataManager : IPlayFabDataManager
 
     public bool IsLoggedIn => transport.Settings.HasSession;
 
+    public event Action? SessionStarted
+    {
+        add => transport.Settings.SessionStarted += value;
+        remove => transport.Settings.SessionStarted -= value;
+    }
+
     public void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError)
     {
         // The id picks the account, so it never reaches a log line.
