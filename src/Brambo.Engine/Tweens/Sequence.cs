@@ -164,7 +164,8 @@ public sealed class Sequence : Tween
                 if (!IsActive) return;
             }
         }
-        lastPos = pos;
+        // Back at the very start, callbacks placed at 0 may fire again.
+        lastPos = pos <= 0f && pos < lastPos ? -1f : pos;
     }
 
     private static void RenderChild(Tween child, float time)

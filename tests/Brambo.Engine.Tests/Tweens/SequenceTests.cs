@@ -128,4 +128,25 @@ public class SequenceTests
         Assert.True(done);
         Assert.Equal(0f, t.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void RestartReplaysFromTheStartWithItsCallbacks()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var t = new GameObject("panel").Transform;
+        var log = new List<string>();
+        var seq = Tweening.Sequence()
+            .AppendCallback(() => log.Add("start"))
+            .Append(t.TweenMoveX(2f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add("end"))
+            .SetAutoKill(false);
+        host.RunSeconds(0.7f);
+        Assert.Equal(new[] { "start", "end" }, log);
+        seq.Restart();
+        Assert.Equal(0f, t.Position.X, 3);
+        host.RunSeconds(0.2f);
+        Assert.Equal(0.8f, t.Position.X, 3);
+        host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "start", "end", "start", "end" }, log);
+    }
 }

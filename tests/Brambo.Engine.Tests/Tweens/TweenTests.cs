@@ -264,4 +264,26 @@ public class TweenTests
         public float Alpha { get; set; } = 1f;
         public bool IsTweenTargetAlive { get; set; } = true;
     }
+
+    [Fact]
+    public void FromRelativeAndEulerRotationsReachTheirEnds()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        var t = go.Transform;
+        t.TweenLocalMoveY(0f, 1f).From(600f).SetEase(Ease.Linear);
+        Assert.Equal(600f, t.LocalPosition.Y); // From sets the start at once
+        var value = 5f;
+        Tweening.To(() => value, v => value = v, 3f, 1f).SetRelative().SetEase(Ease.Linear);
+        var spinner = new GameObject("spinner").Transform;
+        spinner.TweenLocalRotate(new Vector3(0f, 720f, 0f), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        host.RunSeconds(0.5f);
+        Assert.Equal(300f, t.LocalPosition.Y, 3);
+        Assert.Equal(6.5f, value, 3);
+        Assert.True(MathF.Abs(Quaternion.Dot(spinner.LocalRotation, Quaternion.Identity)) > 0.999f); // 360 degrees in
+        host.RunSeconds(0.2f);
+        Assert.Equal(144f, spinner.LocalEulerAngles.Y, 1); // 504 degrees in
+        host.RunSeconds(0.5f);
+        Assert.Equal(8f, value, 3);
+    }
 }
