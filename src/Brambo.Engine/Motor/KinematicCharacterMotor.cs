@@ -181,6 +181,7 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         Capsule.SetDimensions(capsuleRadius, capsuleHeight);
         TransientPosition = InitialSimulationPosition = InitialTickPosition = Transform.Position;
         TransientRotation = InitialSimulationRotation = InitialTickRotation = Transform.Rotation;
+        writtenVersion = Transform.Version;
     }
 
     protected internal override void OnEnable() => MotorSystem.Of(GameObject.Context).Add(this);

@@ -55,6 +55,7 @@ public sealed class PhysicsMover : Behaviour
         Rigidbody.IsKinematic = true;
         TransientPosition = InitialSimulationPosition = InitialTickPosition = Transform.Position;
         TransientRotation = InitialSimulationRotation = InitialTickRotation = Transform.Rotation;
+        writtenVersion = Transform.Version;
     }
 
     protected internal override void OnEnable() => MotorSystem.Of(GameObject.Context).Add(this);

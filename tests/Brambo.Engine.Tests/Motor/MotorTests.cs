@@ -156,6 +156,18 @@ public class MotorTests
     }
 
     [Fact]
+    public void StepsWithoutADrawnFrameBetweenThemKeepTheSimulatedPose()
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsScene.Ground();
+        var walker = Walker.Create(new Vector3(0, 2, 0));
+        var world = PhysicsWorld.Of(host.Context);
+        for (var i = 0; i < 60; i++) world.FixedStep(0.02f);
+        Assert.True(walker.Motor.GroundingStatus.IsStableOnGround);
+        Assert.Equal(0f, walker.Motor.TransientPosition.Y, 1);
+    }
+
+    [Fact]
     public void SameSceneGivesIdenticalCharacterPositionsRunAfterRun()
     {
         static Vector3[] Run()
