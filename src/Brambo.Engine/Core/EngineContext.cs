@@ -21,6 +21,7 @@ public sealed class EngineContext : IDisposable
     private static readonly AsyncLocal<EngineContext?> flowing = new();
 
     private readonly Dictionary<Type, object> services = new();
+    private readonly List<object> serviceOrder = new();
 
     public EngineContext()
     {
@@ -33,7 +34,7 @@ public sealed class EngineContext : IDisposable
         Random = new RandomState();
         Tasks = new MainThreadScheduler(this);
         Systems.Register(Tasks);
-        Input = new InputState();
+        Input = new InputState { ReportError = e => ReportException(e, null) };
         Screen = new ScreenState();
         MakeCurrent();
     }
@@ -112,33 +113,46 @@ public sealed class EngineContext : IDisposable
     public void Seed(int seed) => Random.Reseed(seed);
 
     /// <summary>Returns the service of type T, creating and registering it on first use.</summary>
+    /// <remarks>Locked, so that work on other threads (a logger, a reply) can look services up safely.</remarks>
     public T GetService<T>(Func<T> create) where T : class
     {
-        if (services.TryGetValue(typeof(T), out var existing))
+        lock (services)
         {
-            return (T)existing;
+            if (services.TryGetValue(typeof(T), out var existing))
+            {
+                return (T)existing;
+            }
+            var created = create();
+            Store(typeof(T), created);
+            return created;
         }
-        var created = create();
-        services[typeof(T)] = created;
-        if (created is IEngineSystem system)
-        {
-            Systems.Register(system);
-        }
-        return created;
     }
 
     /// <summary>Returns the registered service of type T, or null.</summary>
-    public T? FindService<T>() where T : class =>
-        services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+    public T? FindService<T>() where T : class
+    {
+        lock (services) return services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+    }
 
     /// <summary>Registers (or replaces) the service of type T.</summary>
     public void SetService<T>(T service) where T : class
     {
-        if (services.TryGetValue(typeof(T), out var old) && old is IEngineSystem oldSystem)
+        ArgumentNullException.ThrowIfNull(service);
+        lock (services)
         {
-            Systems.Unregister(oldSystem);
+            if (services.TryGetValue(typeof(T), out var old))
+            {
+                serviceOrder.Remove(old);
+                if (old is IEngineSystem oldSystem) Systems.Unregister(oldSystem);
+            }
+            Store(typeof(T), service);
         }
-        services[typeof(T)] = service;
+    }
+
+    private void Store(Type type, object service)
+    {
+        services[type] = service;
+        serviceOrder.Add(service);
         if (service is IEngineSystem system)
         {
             Systems.Register(system);
@@ -168,11 +182,19 @@ public sealed class EngineContext : IDisposable
             return;
         }
         IsDisposed = true;
-        foreach (var service in services.Values)
+        object[] all;
+        lock (services) all = serviceOrder.ToArray();
+        // Latest first, and the log last, so services can still log (a failed final save) while they close.
+        foreach (var service in all.Reverse().OrderBy(s => s is Logger ? 1 : 0))
         {
-            (service as IDisposable)?.Dispose();
+            try { (service as IDisposable)?.Dispose(); }
+            catch (Exception e) { Console.Error.WriteLine($"Closing {service.GetType().Name} failed: {e}"); }
         }
-        services.Clear();
+        lock (services)
+        {
+            services.Clear();
+            serviceOrder.Clear();
+        }
         if (current == this)
         {
             current = null;

@@ -22,6 +22,8 @@ public sealed class EngineLoop
     public void Frame(float unscaledDelta)
     {
         var ctx = Context;
+        if (ctx.InFrame) throw new InvalidOperationException("A frame cannot be run from inside a frame.");
+        if (ctx.IsDisposed) throw new ObjectDisposedException(nameof(EngineContext), "The engine was disposed.");
         ctx.MakeCurrent();
         var previousSync = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(ctx.Tasks.SynchronizationContext);
@@ -42,7 +44,11 @@ public sealed class EngineLoop
     {
         var time = ctx.Time;
         time.BeginFrame(unscaledDelta);
-        BeforeFrame?.Invoke();
+        if (BeforeFrame is { } before)
+        {
+            try { before(); }
+            catch (Exception e) { ctx.ReportException(e, null); }
+        }
         ctx.Input.BeginFrame(time.UnscaledDeltaTime);
 
         time.FixedAccumulator += time.FrameDeltaTime;

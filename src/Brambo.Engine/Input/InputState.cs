@@ -34,6 +34,9 @@ public sealed class InputState
 
     public IReadOnlyList<IInputSource> Sources => sources;
 
+    /// <summary>Receives exceptions of sources and contributors, which must not stop the frame.</summary>
+    internal Action<Exception>? ReportError { get; set; }
+
     public void AddSource(IInputSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -105,7 +108,11 @@ public sealed class InputState
             inputString = null;
         }
         MouseScrollDelta = 0f;
-        for (var i = 0; i < sources.Count; i++) sources[i].Poll(Feed);
+        for (var i = 0; i < sources.Count; i++)
+        {
+            try { sources[i].Poll(Feed); }
+            catch (Exception e) { ReportError?.Invoke(e); }
+        }
         MouseDelta = firstFrame ? Vector2.Zero : MousePosition - lastMousePosition;
         lastMousePosition = MousePosition;
         firstFrame = false;

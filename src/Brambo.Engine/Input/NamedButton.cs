@@ -53,7 +53,14 @@ public sealed class NamedButton
             foreach (var m in MouseButtons) Merge(state.Mouse, m, ref held, ref stillHeld, ref down, ref up);
             for (var i = 0; i < contributors.Count; i++)
             {
-                if (contributors[i]()) held = stillHeld = true;
+                try
+                {
+                    if (contributors[i]()) held = stillHeld = true;
+                }
+                catch (Exception e)
+                {
+                    state.ReportError?.Invoke(e);
+                }
             }
         }
         if (held && !heldBefore) down = true;

@@ -47,10 +47,19 @@ public sealed class ScriptedInput : IInputSource
     });
 
     /// <summary>Sets a named axis ("Horizontal", "Vertical", ...) until changed; 0 hands it back to the other inputs.</summary>
-    public ScriptedInput SetAxis(string name, float value) => Queue(f => f.Axis(name, value));
+    public ScriptedInput SetAxis(string name, float value)
+    {
+        // Checked now, so that a misspelt name fails in the test that wrote it.
+        _ = EngineContext.CurrentOrNull?.Input.Controls.Axis(name);
+        return Queue(f => f.Axis(name, value));
+    }
 
     /// <summary>Holds or releases a named button ("Jump", ...).</summary>
-    public ScriptedInput SetButton(string name, bool held) => Queue(f => f.Button(name, held));
+    public ScriptedInput SetButton(string name, bool held)
+    {
+        _ = EngineContext.CurrentOrNull?.Input.Controls.Button(name);
+        return Queue(f => f.Button(name, held));
+    }
 
     public ScriptedInput MoveMouse(Vector2 position) => Queue(f => f.PointerMoved(position));
 

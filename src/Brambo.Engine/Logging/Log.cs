@@ -7,8 +7,8 @@ public static class Log
 {
     private static readonly ConsoleLogSink Fallback = new();
 
-    /// <summary>The current context's logger, created (console only) on first use.</summary>
-    public static Logger? Current => EngineContext.CurrentOrNull?.GetService(() => new Logger(new ConsoleLogSink()));
+    /// <summary>The current context's logger (also on threads that flowed from the engine's), created console-only on first use.</summary>
+    public static Logger? Current => (EngineContext.CurrentOrNull ?? EngineContext.Flowing)?.GetService(() => new Logger(new ConsoleLogSink()));
 
     public static void Debug(string message) => Write(LogLevel.Debug, message, null);
 

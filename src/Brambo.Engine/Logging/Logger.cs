@@ -11,9 +11,22 @@ public sealed class Logger : IDisposable
 
     public Logger(params ILogSink[] sinks) => this.sinks = sinks.ToArray();
 
-    /// <summary>A logger to the console and to <c>game.log</c> in the given folder.</summary>
-    public static Logger ToConsoleAndFile(string logFolder) =>
-        new(new ConsoleLogSink(), new FileLogSink(System.IO.Path.Combine(logFolder, "game.log")));
+    /// <summary>A logger to the console and to <c>game.log</c> in the given folder (console only when the file cannot be opened).</summary>
+    public static Logger ToConsoleAndFile(string logFolder)
+    {
+        var logger = new Logger(new ConsoleLogSink());
+        var path = System.IO.Path.Combine(logFolder, "game.log");
+        try
+        {
+            logger.AddSink(new FileLogSink(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only or full disk must not stop the game from starting.
+            logger.Write(LogLevel.Warning, $"Cannot write the log file {path} ({e.Message}); logging to the console only.");
+        }
+        return logger;
+    }
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Debug;
 

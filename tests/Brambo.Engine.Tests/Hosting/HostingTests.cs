@@ -71,4 +71,53 @@ public class HostingTests
         public int Count;
         public void FixedStep(float fixedDelta) => Count++;
     }
+
+    [Fact]
+    public void AFrameCannotRunInsideAFrameNorAfterTheEngineIsGone()
+    {
+        var host = new HeadlessHost();
+        var errors = new List<Exception>();
+        host.Context.UnhandledException += (e, _) => errors.Add(e);
+        host.Context.Systems.Register(new Reentrant(host));
+        host.RunFrame();
+        Assert.IsType<InvalidOperationException>(Assert.Single(errors));
+        Assert.Equal(1, host.Context.Time.FrameCount);
+        host.Dispose();
+        Assert.Throws<ObjectDisposedException>(host.RunFrame);
+    }
+
+    [Fact]
+    public void ServicesCloseLatestFirstAndTheLogLast()
+    {
+        var sink = new MemoryLogSink();
+        var ctx = new EngineContext();
+        ctx.SetService(new Logger(sink));
+        ctx.SetService(new Closing("first"));
+        ctx.SetService<IDisposable>(new Closing("second"));
+        ctx.Dispose();
+        Assert.Equal(new[] { "second closed", "first closed" }, sink.Entries.Select(e => e.Message));
+    }
+
+    [Fact]
+    public void AnUnwritableLogFolderFallsBackToTheConsole()
+    {
+        using var temp = new TempFolder();
+        var blocked = temp.File("not-a-folder");
+        File.WriteAllText(blocked, "");
+        var sink = new MemoryLogSink();
+        using var logger = Logger.ToConsoleAndFile(blocked);
+        logger.AddSink(sink);
+        logger.Write(LogLevel.Info, "still logging");
+        Assert.Contains(sink.Entries, e => e.Message == "still logging");
+    }
+
+    private sealed class Reentrant(HeadlessHost host) : IFrameSystem
+    {
+        public void FrameUpdate() => host.RunFrame();
+    }
+
+    private sealed class Closing(string name) : IDisposable
+    {
+        public void Dispose() => Log.Info(name + " closed");
+    }
 }

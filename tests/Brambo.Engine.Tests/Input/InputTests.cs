@@ -207,4 +207,25 @@ public class InputTests
         Assert.Equal((1920, 1080), (Screen.Width, Screen.Height));
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Context.Screen.SetSize(0, 10));
     }
+
+    [Fact]
+    public void AFaultySourceIsReportedAndTheOtherInputsGoOn()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<Exception>();
+        host.Context.UnhandledException += (e, _) => errors.Add(e);
+        host.Context.Input.AddSource(new BrokenSource());
+        host.Context.Input.Controls.Button("Jump").AddContributor(() => throw new InvalidOperationException("button"));
+        var script = ScriptedInput.Attach();
+        script.Press(KeyCode.Space);
+        host.RunFrame();
+        Assert.True(InputApi.GetButtonDown("Jump"));
+        Assert.Equal(2, errors.Count);
+        Assert.Throws<ArgumentException>(() => script.SetAxis("Sideways", 1f));
+    }
+
+    private sealed class BrokenSource : IInputSource
+    {
+        public void Poll(InputFeed feed) => throw new InvalidOperationException("device gone");
+    }
 }
