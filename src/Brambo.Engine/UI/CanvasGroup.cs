@@ -1,9 +1,10 @@
 using Brambo.Engine.Core;
+using Brambo.Engine.Tweens;
 
 namespace Brambo.Engine.UI;
 
 /// <summary>Fades a subtree and decides whether it takes pointer input and whether its controls are interactable.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     public float Alpha { get; set; } = 1f;
 

@@ -1,10 +1,11 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Tweens;
 
 namespace Brambo.Engine.UI;
 
 /// <summary>A UI element that draws something in its rect and may take pointer hits.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget, IAlphaTarget
 {
     /// <summary>The colour the element is drawn in (multiplied with a sprite's pixels).</summary>
     public Color Color { get; set; } = Color.White;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambo.Engine.Core;
+using Brambo.Engine.Tweens;
 
 namespace Brambo.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Brambo.Engine.UI;
 /// The anchored position is the object's local position (x, y), so position tweens and anchored-position
 /// tweens move the same thing; scale and rotation are the transform's.
 /// </remarks>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnchoredPositionTarget
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
