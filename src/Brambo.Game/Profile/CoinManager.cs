@@ -13,7 +13,7 @@ public sealed class CoinManager : Singleton<CoinManager>
     public const string TotalCoinKey = KeyGame.TOTAL_COIN;
 
     /// <summary>The profile record, set in template data before the manager wakes.</summary>
-    public UserDataSO userDataSo = new();
+    public UserDataSO userDataSo = UserDataSO.Instance;
 
     private int totalCoin;
 

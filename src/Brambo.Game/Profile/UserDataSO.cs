@@ -1,4 +1,5 @@
 using Brambo.Backend.Contracts;
+using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
 using Brambo.Game.Profile.Backend;
 using BackendCurve = Brambo.Game.Profile.Login.GameData;
@@ -18,6 +19,9 @@ public sealed class UserDataSO
         ["Skin_000_Dragon", "Skin_06_Dragon", "Face_23_None", "Horn_03_None", "HornSkin_06_None", "Skin_000_Bird", "Skin_14_Bird", "Face_16_None"];
 
     private bool hasLoggedIn;
+
+    /// <summary>The one record of the current engine, shared by every reader.</summary>
+    public static UserDataSO Instance => EngineContext.Current.GetService(() => new UserDataSO());
 
     public string userName = "";
     public string country = "";

@@ -27,8 +27,7 @@ public sealed class GameClientScope : IDisposable
         Game.Context.SetService(new Logger(LogLines));
         PlatformInfo.Use(new PlatformInfo { DeviceUniqueIdentifier = "device-0001" });
         WallClock.Use(new VirtualClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc)));
-        Client = NewClient();
-        Game.Context.SetService<IPlayFabDataManager>(Client);
+        Client = PlayFabDataManager.Install(Server.BaseUrl);
     }
 
     public BackendHost Server { get; }

@@ -1,4 +1,5 @@
 using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Foundation.Libs;
 
 namespace Brambo.Game.Profile.Backend;
@@ -6,7 +7,7 @@ namespace Brambo.Game.Profile.Backend;
 /// <summary>Clears the profile when it starts, so the run's first login fills a clean record; runs the login chain on request.</summary>
 public sealed class LoginManager : Behaviour
 {
-    public UserDataSO? userData;
+    public UserDataSO? userData = UserDataSO.Instance;
     public IOwnedItemsSource? inventoryData;
 
     public bool HasLoggedIn => userData?.HasLoggedIn ?? false;
@@ -14,6 +15,9 @@ public sealed class LoginManager : Behaviour
     protected override void Start() => ResetSOValues();
 
     public void ResetSOValues() => userData?.ResetValues();
+
+    /// <summary>Logs in with the device's id; a saved wallet's address is passed to <see cref="Login(string)"/> instead.</summary>
+    public UserDataLoginHandler? Login() => Login(PlatformInfo.Current.DeviceUniqueIdentifier);
 
     /// <summary>Logs in with the custom id (custom-id step, then the profile fill) unless already logged in.</summary>
     public UserDataLoginHandler? Login(string customId)

@@ -8,7 +8,7 @@ namespace Brambo.Game.Profile.Backend;
 
 /// <summary>The backend client over HTTP: one request per operation, every outcome reported through a callback.</summary>
 /// <remarks>It keeps no state of its own; the session lives in <see cref="BackendClientSettings"/>.</remarks>
-public sealed class PlayFabDataManager : IPlayFabDataManager
+public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
 {
     public const string FunctionCallTransaction = "callTransaction";
     public const string FunctionGrantRewardItems = "GrantRewardItems";
@@ -17,8 +17,20 @@ public sealed class PlayFabDataManager : IPlayFabDataManager
     public const int EmptyDisplayName = 2;
 
     private readonly BackendTransport transport;
+    private readonly HttpClient? ownedHttp;
 
     public PlayFabDataManager(HttpClient http, BackendClientSettings settings) => transport = new BackendTransport(http, settings);
+
+    /// <summary>Installs a client of the service at that address as the current engine's backend client.</summary>
+    public static PlayFabDataManager Install(Uri baseUrl)
+    {
+        var http = new HttpClient();
+        var client = new PlayFabDataManager(http, new BackendClientSettings(baseUrl), http);
+        EngineContext.Current.SetService<IPlayFabDataManager>(client);
+        return client;
+    }
+
+    private PlayFabDataManager(HttpClient http, BackendClientSettings settings, HttpClient owned) : this(http, settings) => ownedHttp = owned;
 
     /// <summary>The client of the current engine; a test installs a fake with SetService.</summary>
     public static IPlayFabDataManager Current =>
@@ -184,6 +196,8 @@ public sealed class PlayFabDataManager : IPlayFabDataManager
         Log.AddSecret(id);
         Send<UnlinkCustomIDRequest, UnlinkCustomIDResult>(ClientOperations.UnlinkCustomID, new UnlinkCustomIDRequest { CustomId = id }, _ => onSuccess?.Invoke(), onError);
     }
+
+    public void Dispose() => ownedHttp?.Dispose();
 
     /// <summary>Logs the failure's report and hands (error number, message) to the caller.</summary>
     internal static void HandleError(BackendFailure failure, Action<int, string>? onError)
