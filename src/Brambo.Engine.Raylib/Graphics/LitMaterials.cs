@@ -8,8 +8,12 @@ namespace Brambo.Engine.Raylib.Graphics;
 /// <summary>The lit shader in its plain and instanced variants, each in a material of its own.</summary>
 internal sealed unsafe class LitMaterials : IDisposable
 {
+    private static readonly string[] FrameUniforms = ["lightDirection", "lightColor", "ambientColor", "viewPosition", "fogColor", "fogParams"];
+
     private Material plain;
     private Material instanced;
+    private readonly int[] plainLocations;
+    private readonly int[] instancedLocations;
     private bool disposed;
 
     public LitMaterials()
@@ -17,6 +21,8 @@ internal sealed unsafe class LitMaterials : IDisposable
         plain = Create(LitShaderSource.PlainVertex);
         instanced = Create(LitShaderSource.InstancedVertex);
         instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
+        plainLocations = FrameUniforms.Select(u => Rl.GetShaderLocation(plain.Shader, u)).ToArray();
+        instancedLocations = FrameUniforms.Select(u => Rl.GetShaderLocation(instanced.Shader, u)).ToArray();
     }
 
     public Material Plain => plain;
@@ -36,16 +42,17 @@ internal sealed unsafe class LitMaterials : IDisposable
     /// <summary>Sets the light, fog and eye position of this frame in both variants.</summary>
     public void SetFrame(LightSettings light, FogSettings fog, Vector3 eye)
     {
-        foreach (var shader in new[] { plain.Shader, instanced.Shader })
-        {
-            var dir = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
-            Set(shader, "lightDirection", dir);
-            Set(shader, "lightColor", new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
-            Set(shader, "ambientColor", new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B));
-            Set(shader, "viewPosition", eye);
-            Set(shader, "fogColor", new Vector3(fog.Color.R, fog.Color.G, fog.Color.B));
-            Set(shader, "fogParams", new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f));
-        }
+        Span<Vector3> values =
+        [
+            light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY,
+            new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity,
+            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B),
+            eye,
+            new Vector3(fog.Color.R, fog.Color.G, fog.Color.B),
+            new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f),
+        ];
+        Set(plain.Shader, plainLocations, values);
+        Set(instanced.Shader, instancedLocations, values);
     }
 
     /// <summary>The plain material tinted for one object.</summary>
@@ -55,10 +62,12 @@ internal sealed unsafe class LitMaterials : IDisposable
         return plain;
     }
 
-    private static void Set(Shader shader, string name, Vector3 value)
+    private static void Set(Shader shader, int[] locations, ReadOnlySpan<Vector3> values)
     {
-        var loc = Rl.GetShaderLocation(shader, name);
-        if (loc >= 0) Rl.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec3);
+        for (var i = 0; i < locations.Length; i++)
+        {
+            if (locations[i] >= 0) Rl.SetShaderValue(shader, locations[i], values[i], ShaderUniformDataType.Vec3);
+        }
     }
 
     public void Dispose()

@@ -1,0 +1,6 @@
+using Brambo.Engine.Rendering;
+
+namespace Brambo.Engine.Raylib.Graphics;
+
+/// <summary>Draws of one mesh: entries <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> of the draw list.</summary>
+internal readonly record struct DrawBatch(Mesh Mesh, int Start, int Count, bool Instanced);

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Brambo.Engine.Rendering;
+using EngineColor = Brambo.Engine.Maths.Color;
+
+namespace Brambo.Engine.Raylib.Graphics;
+
+/// <summary>One frame's draws: opaque renderers batched by mesh (instanced where many), then translucent ones far to near.</summary>
+/// <remarks>Kept free of raylib calls so that the batching can be tested and measured without a window.</remarks>
+internal sealed class DrawList
+{
+    /// <summary>Groups with at least this many opaque renderers are drawn in one instanced call.</summary>
+    public const int InstancingThreshold = 4;
+
+    private readonly List<DrawBatch> batches = new();
+    private readonly List<Translucent> translucent = new();
+    private Matrix4x4[] matrices = new Matrix4x4[256];
+    private EngineColor[] colors = new EngineColor[256];
+    private int count;
+
+    private readonly record struct Translucent(Mesh Mesh, Matrix4x4 Matrix, EngineColor Color, float Distance);
+
+    private static readonly Comparer<Translucent> FarToNear = Comparer<Translucent>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+
+    public IReadOnlyList<DrawBatch> Batches => batches;
+
+    public ReadOnlySpan<Matrix4x4> Matrices => matrices.AsSpan(0, count);
+
+    public ReadOnlySpan<EngineColor> Colors => colors.AsSpan(0, count);
+
+    public void Build(RenderRegistry registry, Vector3 eye)
+    {
+        batches.Clear();
+        translucent.Clear();
+        count = 0;
+        // Index loops: the lists are exposed as interfaces, whose enumerators would be boxed every frame.
+        var groups = registry.Groups;
+        for (var g = 0; g < groups.Count; g++)
+        {
+            var group = groups[g];
+            var renderers = group.Renderers;
+            var start = count;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                var color = r.Color;
+                if (!r.Visible || color.A <= 0f) continue;
+                var m = r.RenderMatrix;
+                if (color.A < 1f) translucent.Add(new Translucent(group.Mesh, m, color, Vector3.DistanceSquared(eye, m.Translation)));
+                else Add(m, color);
+            }
+            var n = count - start;
+            if (n > 0) batches.Add(new DrawBatch(group.Mesh, start, n, n >= InstancingThreshold));
+        }
+        // Far to near, so that what lies behind a translucent object shows through it.
+        if (translucent.Count > 1) translucent.Sort(FarToNear);
+        foreach (var t in translucent)
+        {
+            batches.Add(new DrawBatch(t.Mesh, count, 1, false));
+            Add(t.Matrix, t.Color);
+        }
+    }
+
+    private void Add(Matrix4x4 matrix, EngineColor color)
+    {
+        if (count == matrices.Length)
+        {
+            Array.Resize(ref matrices, count * 2);
+            Array.Resize(ref colors, count * 2);
+        }
+        matrices[count] = matrix;
+        colors[count] = color;
+        count++;
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Raylib.Graphics;
+using Brambo.Engine.Rendering;
+
+namespace Brambo.Window.Tests;
+
+public class DrawListTests
+{
+    private static MeshRenderer Add(Mesh mesh, Color color, float z = 0f)
+    {
+        var go = new GameObject("r");
+        go.Transform.Position = new Vector3(0f, 0f, z);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Color = color;
+        return r;
+    }
+
+    [Fact]
+    public void ManyOfOneMeshAreInstancedFewAreDrawnOneByOneAndTranslucentOnesComeLastFarToNear()
+    {
+        using var host = new HeadlessHost();
+        for (var i = 0; i < DrawList.InstancingThreshold; i++) Add(MeshFactory.UnitBox, Color.Red);
+        Add(MeshFactory.UnitBox, Color.Red).Visible = false;
+        Add(MeshFactory.UnitBox, Color.Clear);
+        Add(MeshFactory.UnitSphere, Color.Blue);
+        Add(MeshFactory.UnitSphere, Color.Green.WithAlpha(0.5f), z: 5f);
+        Add(MeshFactory.UnitCone, Color.White.WithAlpha(0.5f), z: 20f);
+
+        var list = new DrawList();
+        list.Build(RenderRegistry.Of(host.Context), Vector3.Zero);
+
+        Assert.Equal(
+            new[] { (MeshFactory.UnitBox, 4, true), (MeshFactory.UnitSphere, 1, false), (MeshFactory.UnitCone, 1, false), (MeshFactory.UnitSphere, 1, false) },
+            list.Batches.Select(b => (b.Mesh, b.Count, b.Instanced)).ToArray());
+        var last = list.Batches[^1];
+        Assert.Equal(Color.Green.WithAlpha(0.5f), list.Colors[last.Start]);
+        Assert.Equal(5f, list.Matrices[last.Start].Translation.Z);
+        Assert.Equal(7, list.Matrices.Length);
+    }
+
+    [Fact]
+    public void TheListGrowsPastItsFirstCapacityAndIsRebuiltFromScratchEachFrame()
+    {
+        using var host = new HeadlessHost();
+        var renderers = Enumerable.Range(0, 300).Select(i => Add(MeshFactory.UnitHexagonPrism, Color.Yellow, i)).ToArray();
+        var list = new DrawList();
+        list.Build(RenderRegistry.Of(host.Context), Vector3.Zero);
+        Assert.Equal(300, Assert.Single(list.Batches).Count);
+        Assert.Equal(299f, list.Matrices[^1].Translation.Z);
+
+        foreach (var r in renderers.Skip(2)) r.Enabled = false;
+        list.Build(RenderRegistry.Of(host.Context), Vector3.Zero);
+        Assert.Equal((2, false), (list.Batches[0].Count, list.Batches[0].Instanced));
+    }
+}
