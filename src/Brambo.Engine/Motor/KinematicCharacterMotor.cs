@@ -25,7 +25,7 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     private float capsuleYOffset = 1f;
     private float mustUngroundTime;
     private bool mustUngroundThisStep;
-    private int writtenVersion = int.MinValue;
+    private readonly StepPose pose = new();
     private Vector3 previousNormal;
 
     /// <summary>The controller whose callbacks drive this motor.</summary>
@@ -39,16 +39,16 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     public float CapsuleHeight => capsuleHeight;
     public float CapsuleYOffset => capsuleYOffset;
 
-    public Vector3 TransientPosition { get; private set; }
-    public Quaternion TransientRotation { get; private set; } = Quaternion.Identity;
+    public Vector3 TransientPosition { get => pose.Position; private set => pose.Position = value; }
+    public Quaternion TransientRotation { get => pose.Rotation; private set => pose.Rotation = value; }
 
     /// <summary>The pose at the start of the current (or last) physics step.</summary>
-    public Vector3 InitialSimulationPosition { get; private set; }
-    public Quaternion InitialSimulationRotation { get; private set; } = Quaternion.Identity;
+    public Vector3 InitialSimulationPosition { get => pose.SimulationPosition; private set => pose.SimulationPosition = value; }
+    public Quaternion InitialSimulationRotation { get => pose.SimulationRotation; private set => pose.SimulationRotation = value; }
 
     /// <summary>The pose the drawn transform interpolates from.</summary>
-    public Vector3 InitialTickPosition { get; private set; }
-    public Quaternion InitialTickRotation { get; private set; } = Quaternion.Identity;
+    public Vector3 InitialTickPosition { get => pose.TickPosition; private set => pose.TickPosition = value; }
+    public Quaternion InitialTickRotation { get => pose.TickRotation; private set => pose.TickRotation = value; }
 
     public Vector3 CharacterUp => Vector3.Transform(Vector3.UnitY, TransientRotation);
     public Vector3 CharacterForward => Vector3.Transform(Vector3.UnitZ, TransientRotation);
@@ -179,9 +179,7 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         Body.IsKinematic = true;
         Capsule.Center = new Vector3(0, capsuleYOffset, 0);
         Capsule.SetDimensions(capsuleRadius, capsuleHeight);
-        TransientPosition = InitialSimulationPosition = InitialTickPosition = Transform.Position;
-        TransientRotation = InitialSimulationRotation = InitialTickRotation = Transform.Rotation;
-        writtenVersion = Transform.Version;
+        pose.Adopt(Transform);
     }
 
     protected internal override void OnEnable() => MotorSystem.Of(GameObject.Context).Add(this);
@@ -198,15 +196,7 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     /// <summary>Starts a step: picks up a pose set by code on the transform, and remembers where the step starts.</summary>
     internal void BeginStep()
     {
-        if (Transform.Version != writtenVersion)
-        {
-            TransientPosition = InitialTickPosition = Transform.Position;
-            TransientRotation = InitialTickRotation = Transform.Rotation;
-        }
-        InitialTickPosition = TransientPosition;
-        InitialTickRotation = TransientRotation;
-        InitialSimulationPosition = TransientPosition;
-        InitialSimulationRotation = TransientRotation;
+        pose.BeginStep(Transform);
         if (Body.Body is { } pb) pb.DrivenExternally = true;
     }
 
@@ -218,6 +208,20 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         TransientPosition = mover.TransientPosition + Vector3.Transform(TransientPosition - mover.InitialSimulationPosition, delta);
         TransientRotation = Quaternion.Normalize(delta * TransientRotation);
         AttachedRigidbodyVelocity = (TransientPosition - before) / MathF.Max(World.Context.Time.FixedDeltaTime, 1e-6f);
+    }
+
+    /// <summary>Moves the character with a kinematic body that is not a mover, by that body's last velocities.</summary>
+    internal void CarryBy(Rigidbody ground, float dt)
+    {
+        var velocity = ground.Velocity;
+        var spin = ground.AngularVelocity;
+        var angle = spin.Length() * dt;
+        var delta = angle > 1e-7f ? Quaternion.CreateFromAxisAngle(spin / spin.Length(), angle) : Quaternion.Identity;
+        var pivot = ground.Position;
+        var before = TransientPosition;
+        TransientPosition = pivot + Vector3.Transform(TransientPosition - (pivot - velocity * dt), delta);
+        TransientRotation = Quaternion.Normalize(delta * TransientRotation);
+        AttachedRigidbodyVelocity = (TransientPosition - before) / dt;
     }
 
     internal void Simulate(float dt)
@@ -482,11 +486,9 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         if (!Interpolate || teleport) WriteTransform(TransientPosition, TransientRotation);
     }
 
-    internal void WriteTransform(Vector3 position, Quaternion rotation)
-    {
-        Transform.SetPositionAndRotation(position, rotation);
-        writtenVersion = Transform.Version;
-    }
+    internal void DrawInterpolated(float t) => pose.Draw(Transform, t);
+
+    internal void WriteTransform(Vector3 position, Quaternion rotation) => pose.Write(Transform, position, rotation);
 
     internal static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal) => v - normal * Vector3.Dot(v, normal);
 

@@ -56,7 +56,9 @@ public sealed class MotorSystem : IFrameSystem, IPhysicsStepListener
         for (var i = 0; i < motors.Count; i++)
         {
             var motor = motors[i];
-            if (motor.AttachedRigidbody?.GetComponent<PhysicsMover>() is { IsActiveAndEnabled: true } ground) motor.Carry(ground);
+            if (motor.AttachedRigidbody is not { } ground) continue;
+            if (ground.GetComponent<PhysicsMover>() is { IsActiveAndEnabled: true } mover) motor.Carry(mover);
+            else motor.CarryBy(ground, dt);
         }
         for (var i = 0; i < motors.Count; i++) motors[i].Simulate(dt);
     }
@@ -88,15 +90,11 @@ public sealed class MotorSystem : IFrameSystem, IPhysicsStepListener
         var t = context.Time.FixedInterpolation;
         for (var i = 0; i < motors.Count; i++)
         {
-            var m = motors[i];
-            if (!m.Interpolate) continue;
-            m.WriteTransform(Vector3.Lerp(m.InitialTickPosition, m.TransientPosition, t), Quaternion.Slerp(m.InitialTickRotation, m.TransientRotation, t));
+            if (motors[i].Interpolate) motors[i].DrawInterpolated(t);
         }
         for (var i = 0; i < movers.Count; i++)
         {
-            var m = movers[i];
-            if (!m.Interpolate) continue;
-            m.WriteTransform(Vector3.Lerp(m.InitialTickPosition, m.TransientPosition, t), Quaternion.Slerp(m.InitialTickRotation, m.TransientRotation, t));
+            if (movers[i].Interpolate) movers[i].DrawInterpolated(t);
         }
     }
 

@@ -8,19 +8,19 @@ namespace Brambo.Engine.Motor;
 /// <remarks>Characters standing on it are carried in position and rotation; a fast mover pushes characters ahead of it.</remarks>
 public sealed class PhysicsMover : Behaviour
 {
-    private int writtenVersion = int.MinValue;
+    private readonly StepPose pose = new();
 
     /// <summary>Gives the goal pose each step; without one the mover stays where it is.</summary>
     public IMoverController? MoverController { get; set; }
 
     public Rigidbody Rigidbody { get; private set; } = null!;
 
-    public Vector3 TransientPosition { get; private set; }
-    public Quaternion TransientRotation { get; private set; } = Quaternion.Identity;
-    public Vector3 InitialSimulationPosition { get; private set; }
-    public Quaternion InitialSimulationRotation { get; private set; } = Quaternion.Identity;
-    public Vector3 InitialTickPosition { get; private set; }
-    public Quaternion InitialTickRotation { get; private set; } = Quaternion.Identity;
+    public Vector3 TransientPosition { get => pose.Position; private set => pose.Position = value; }
+    public Quaternion TransientRotation { get => pose.Rotation; private set => pose.Rotation = value; }
+    public Vector3 InitialSimulationPosition => pose.SimulationPosition;
+    public Quaternion InitialSimulationRotation => pose.SimulationRotation;
+    public Vector3 InitialTickPosition => pose.TickPosition;
+    public Quaternion InitialTickRotation => pose.TickRotation;
 
     /// <summary>Velocity over the last step.</summary>
     public Vector3 Velocity { get; private set; }
@@ -33,19 +33,19 @@ public sealed class PhysicsMover : Behaviour
 
     public void SetPosition(Vector3 position)
     {
-        TransientPosition = InitialTickPosition = InitialSimulationPosition = position;
+        pose.Position = pose.TickPosition = pose.SimulationPosition = position;
         WritePose(true);
     }
 
     public void SetRotation(Quaternion rotation)
     {
-        TransientRotation = InitialTickRotation = InitialSimulationRotation = Quaternion.Normalize(rotation);
+        pose.Rotation = pose.TickRotation = pose.SimulationRotation = Quaternion.Normalize(rotation);
         WritePose(true);
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        TransientRotation = InitialTickRotation = InitialSimulationRotation = Quaternion.Normalize(rotation);
+        pose.Rotation = pose.TickRotation = pose.SimulationRotation = Quaternion.Normalize(rotation);
         SetPosition(position);
     }
 
@@ -53,9 +53,7 @@ public sealed class PhysicsMover : Behaviour
     {
         Rigidbody = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         Rigidbody.IsKinematic = true;
-        TransientPosition = InitialSimulationPosition = InitialTickPosition = Transform.Position;
-        TransientRotation = InitialSimulationRotation = InitialTickRotation = Transform.Rotation;
-        writtenVersion = Transform.Version;
+        pose.Adopt(Transform);
     }
 
     protected internal override void OnEnable() => MotorSystem.Of(GameObject.Context).Add(this);
@@ -64,13 +62,7 @@ public sealed class PhysicsMover : Behaviour
 
     internal void BeginStep()
     {
-        if (Transform.Version != writtenVersion)
-        {
-            TransientPosition = InitialTickPosition = Transform.Position;
-            TransientRotation = InitialTickRotation = Transform.Rotation;
-        }
-        InitialTickPosition = InitialSimulationPosition = TransientPosition;
-        InitialTickRotation = InitialSimulationRotation = TransientRotation;
+        pose.BeginStep(Transform);
         if (Rigidbody.Body is { } pb) pb.DrivenExternally = true;
     }
 
@@ -102,9 +94,7 @@ public sealed class PhysicsMover : Behaviour
         if (!Interpolate || teleport) WriteTransform(TransientPosition, TransientRotation);
     }
 
-    internal void WriteTransform(Vector3 position, Quaternion rotation)
-    {
-        Transform.SetPositionAndRotation(position, rotation);
-        writtenVersion = Transform.Version;
-    }
+    internal void DrawInterpolated(float t) => pose.Draw(Transform, t);
+
+    internal void WriteTransform(Vector3 position, Quaternion rotation) => pose.Write(Transform, position, rotation);
 }

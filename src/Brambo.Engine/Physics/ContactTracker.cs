@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Brambo.Engine.Physics;
 
@@ -86,6 +87,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
+    /// <summary>A body moving further than this in one step is swept, so that it cannot jump over a trigger.</summary>
+    private const float SweepDistance = 0.25f;
+
     private void FindTriggerOverlaps()
     {
         var triggers = world.Triggers;
@@ -93,26 +97,77 @@ internal sealed class ContactTracker(PhysicsWorld world)
         {
             var trigger = triggers[t];
             var body = trigger.Body!;
+            var moved = body.IsStatic ? Vector3.Zero : (Vector3)body.Body.Position - body.StepStartPosition;
+            var swept = moved.LengthSquared() > SweepDistance * SweepDistance;
             foreach (var shape in trigger.Shapes)
             {
-                candidates.Clear();
-                var sink = new Sink { List = candidates };
-                world.Solver.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
+                Gather(shape.WorldBoundingBox, swept ? -moved : Vector3.Zero);
                 foreach (var proxy in candidates)
                 {
                     if (proxy is not RigidBodyShape other || ShapeOwner.Of(other) is not { } c) continue;
-                    if (c.Body == body) continue;
-                    // Two things that never move report nothing to each other.
-                    if (body.IsStatic && c.Body!.IsStatic && !body.DrivenExternally && !c.Body.DrivenExternally) continue;
-                    if (!world.Layers.Collides(trigger.GameObject.Layer, c.GameObject.Layer)) continue;
-                    var key = Key(trigger, c);
-                    if (pairs.TryGetValue(key, out var known) && known.Seen == stamp) continue;
+                    if (!MayReport(trigger, c, out var key)) continue;
                     var ob = other.RigidBody;
-                    if (!NarrowPhase.Overlap(shape, other, body.Body.Orientation, ob.Orientation, body.Body.Position, ob.Position)) continue;
-                    Touch(key, trigger, c, true);
+                    var touching = swept
+                        ? other.Sweep(shape, body.Body.Orientation, body.StepStartPosition, moved, out _, out _, out _, out var lambda) && lambda <= 1f
+                        : NarrowPhase.Overlap(shape, other, body.Body.Orientation, ob.Orientation, body.Body.Position, ob.Position);
+                    if (touching) Touch(key, trigger, c, true);
                 }
             }
         }
+        FindSweptTriggerCrossings();
+    }
+
+    /// <summary>Fast solid bodies are swept against the triggers they may have passed through in one step.</summary>
+    private void FindSweptTriggerCrossings()
+    {
+        var bodies = world.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsStatic) continue;
+            var moved = (Vector3)b.Body.Position - b.StepStartPosition;
+            if (moved.LengthSquared() <= SweepDistance * SweepDistance) continue;
+            foreach (var c in b.Colliders)
+            {
+                if (c.IsTrigger) continue;
+                foreach (var shape in c.Shapes)
+                {
+                    Gather(shape.WorldBoundingBox, -moved);
+                    foreach (var proxy in candidates)
+                    {
+                        if (proxy is not RigidBodyShape other || ShapeOwner.Of(other) is not { IsTrigger: true } trigger) continue;
+                        if (!MayReport(trigger, c, out var key)) continue;
+                        if (other.Sweep(shape, b.Body.Orientation, b.StepStartPosition, moved, out _, out _, out _, out var lambda) && lambda <= 1f)
+                        {
+                            Touch(key, trigger, c, true);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a trigger and a collider may report each other and are not yet seen this step.</summary>
+    private bool MayReport(Collider trigger, Collider c, out long key)
+    {
+        key = 0;
+        var body = trigger.Body!;
+        if (c.Body == body) return false;
+        // Two things that never move report nothing to each other.
+        if (body.IsStatic && c.Body!.IsStatic) return false;
+        if (!world.Layers.Collides(trigger.GameObject.Layer, c.GameObject.Layer)) return false;
+        key = Key(trigger, c);
+        return !(pairs.TryGetValue(key, out var known) && known.Seen == stamp);
+    }
+
+    private void Gather(in JBoundingBox box, Vector3 extend)
+    {
+        candidates.Clear();
+        var sink = new Sink { List = candidates };
+        var query = extend == Vector3.Zero
+            ? box
+            : new JBoundingBox(Vector3.Min(box.Min, (Vector3)box.Min + extend), Vector3.Max(box.Max, (Vector3)box.Max + extend));
+        world.Solver.DynamicTree.Query(ref sink, query);
     }
 
     private void FindContacts()

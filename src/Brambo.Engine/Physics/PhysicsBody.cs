@@ -27,6 +27,13 @@ internal sealed class PhysicsBody
     public Vector3 TargetPosition;
     public Quaternion TargetRotation = Quaternion.Identity;
 
+    /// <summary>Where a moving body was when the step began (after teleports), for swept trigger tests.</summary>
+    public Vector3 StepStartPosition;
+
+    /// <summary>The pose before the last step, for drawing interpolated rigid bodies.</summary>
+    public Vector3 PreviousPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity;
+
     /// <summary>Set for bodies whose pose a motor writes itself; their transforms are never read back.</summary>
     public bool DrivenExternally;
 

@@ -10,7 +10,7 @@ namespace Brambo.Engine.Physics;
 
 /// <summary>The physics of one engine context: bodies, colliders, queries and contact events, stepped each fixed step.</summary>
 /// <remarks>Single-threaded and deterministic: the same scene and inputs give the same results run after run.</remarks>
-public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
 {
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<Collider> triggers = new();
@@ -64,12 +64,46 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void FixedStep(float fixedDelta)
     {
         SyncTransforms();
+        MarkStepStart();
         for (var i = 0; i < listeners.Count; i++) listeners[i].BeforeSimulation(fixedDelta);
         PrepareBodies(fixedDelta);
         Solver.Step(fixedDelta, false);
         FinishBodies();
         StepCount++;
         Contacts.Update();
+    }
+
+    private void MarkStepStart()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsStatic) continue;
+            b.StepStartPosition = b.PreviousPosition = b.Body.Position;
+            b.PreviousRotation = b.Body.Orientation;
+        }
+    }
+
+    /// <summary>Draws interpolating dynamic bodies between their last two steps.</summary>
+    public void FrameUpdate()
+    {
+        var t = Context.Time.FixedInterpolation;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Owner is not { Interpolate: true } || !b.IsDynamic || b.DrivenExternally) continue;
+            if (b.Transform.Version != b.SeenVersion)
+            {
+                // Moved by code since the last step: that pose wins.
+                Sync(b);
+                b.PreviousPosition = b.Body.Position;
+                b.PreviousRotation = b.Body.Orientation;
+                continue;
+            }
+            b.Transform.SetPositionAndRotation(Vector3.Lerp(b.PreviousPosition, b.Body.Position, t),
+                Quaternion.Slerp(b.PreviousRotation, b.Body.Orientation, t));
+            b.SeenVersion = b.Transform.Version;
+        }
     }
 
     /// <summary>Copies every moved transform onto its body (teleporting it).</summary>
@@ -158,7 +192,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             {
                 continue;
             }
-            if (b.DrivenExternally) continue;
+            if (b.DrivenExternally || (b.Owner.Interpolate && b.IsDynamic)) continue;
             b.Transform.SetPositionAndRotation(body.Position, body.Orientation);
             b.SeenVersion = b.Transform.Version;
         }

@@ -46,6 +46,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Draws a dynamic body between its last two steps instead of jumping from step to step.</summary>
+    public bool Interpolate { get; set; }
+
     /// <summary>Linear drag: each step the velocity is divided by 1 + drag × dt.</summary>
     public float Drag { get; set; }
 

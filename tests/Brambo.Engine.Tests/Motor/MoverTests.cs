@@ -60,6 +60,34 @@ public class MoverTests
         Assert.Equal(MathX.DeltaAngle(0, heading), MathX.DeltaAngle(0, facing), 0);
     }
 
+    private sealed class Turntable : Behaviour
+    {
+        public Rigidbody Body = null!;
+        public float DegreesPerSecond;
+
+        protected internal override void FixedUpdate() =>
+            Body.MoveRotation(MathX.AngleAxis(DegreesPerSecond * Brambo.Engine.Timing.Time.DeltaTime, Vector3.UnitY) * Body.Rotation);
+    }
+
+    [Fact]
+    public void CharacterRidesAKinematicBodyTurnedByCode()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var disc = PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), name: "disc");
+        var body = disc.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var table = disc.GameObject.AddComponent<Turntable>();
+        table.Body = body;
+        table.DegreesPerSecond = 30f;
+        var walker = Walker.Create(new Vector3(3, 0, 0));
+        host.RunSeconds(6f);
+        var p = walker.Motor.TransientPosition;
+        Assert.Equal(3f, new Vector2(p.X, p.Z).Length(), 1);
+        Assert.Same(body, walker.Motor.AttachedRigidbody);
+        // About 180 degrees round in 6 s.
+        Assert.True(p.X < -2.5f, $"at {p}");
+    }
+
     [Fact]
     public void CharacterWalksAroundAShrinkingSpinningPlanetAndStaysOnIt()
     {

@@ -90,6 +90,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void InterpolatedBodyIsDrawnBetweenItsLastTwoSteps()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var ball = Scene.Ball(new Vector3(0, 100, 0));
+        ball.UseGravity = false;
+        ball.Interpolate = true;
+        ball.Velocity = new Vector3(3, 0, 0);
+        host.RunSeconds(0.5f);
+        for (var i = 0; i < 6; i++)
+        {
+            host.RunFrame();
+            var drawn = ball.Transform.Position.X;
+            Assert.InRange(drawn, ball.Position.X - 3f * 0.02f - 1e-4f, ball.Position.X + 1e-4f);
+        }
+        ball.Transform.Position = new Vector3(0, 50, 0);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.True(ball.Position.Y < 51f, $"moving the transform by code still teleports the body: {ball.Position} {ball.Transform.Position}");
+    }
+
+    [Fact]
     public void FrozenRotationKeepsTheBodyUpright()
     {
         using var host = new HeadlessHost(0.02f);

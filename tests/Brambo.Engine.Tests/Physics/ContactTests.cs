@@ -40,6 +40,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void FastTriggerAndFastBodyDoNotSkipWhatTheyCrossInOneStep()
+    {
+        using var host = new HeadlessHost(0.02f);
+        // A homing shot: a small trigger at 100 units/s through a character-sized capsule.
+        var target = new GameObject("target");
+        target.Transform.Position = new Vector3(0, 1, 10);
+        target.AddComponent<CapsuleCollider>().Radius = 0.3f;
+        target.AddComponent<Rigidbody>().IsKinematic = true;
+        var targetLog = target.AddComponent<Log>();
+        var bullet = Scene.Ball(new Vector3(0, 1, 0), 0.1f, "bullet");
+        bullet.GetComponent<SphereCollider>()!.IsTrigger = true;
+        bullet.UseGravity = false;
+        bullet.Velocity = new Vector3(0, 0, 100);
+        // A fast solid ball through a thin trigger gate.
+        var gate = Scene.Box(new Vector3(20, 1, 10), new Vector3(4, 2, 0.2f), name: "gate");
+        gate.IsTrigger = true;
+        var gateLog = gate.GameObject.AddComponent<Log>();
+        var ball = Scene.Ball(new Vector3(20, 1, 0), 0.1f, "fast ball");
+        ball.UseGravity = false;
+        ball.Velocity = new Vector3(0, 0, 90);
+
+        host.RunSeconds(0.5f);
+        Assert.Equal(new[] { "enter bullet", "exit bullet" }, targetLog.Entries);
+        Assert.Equal(new[] { "enter fast ball", "exit fast ball" }, gateLog.Entries);
+    }
+
+    [Fact]
     public void TriggerThatIsSwitchedOffAndOnAgainReportsAFreshEnter()
     {
         using var host = new HeadlessHost(0.02f);
