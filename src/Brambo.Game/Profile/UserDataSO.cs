@@ -114,9 +114,9 @@ public sealed class UserDataSO
     /// <summary>Owned when an id contains kind_id_class, where type is kind_class (for example "Skin_Dino").</summary>
     public bool IsItemOwned(string type, string id)
     {
-        var pieces = type.Split('_');
-        if (pieces.Length < 2) return false;
-        var text = pieces[0] + "_" + id + "_" + pieces[1];
+        var parts = type.Split('_');
+        if (parts.Length < 2) return false;
+        var text = parts[0] + "_" + id + "_" + parts[1];
         return items.Any(item => item.Contains(text, StringComparison.Ordinal));
     }
 

@@ -142,6 +142,23 @@ public class LoginChainTests
         Assert.DoesNotContain(scope.LogLines.Entries, e => e.Message.Contains(Ticket, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_login_holder_clears_the_profile_when_it_starts_and_logs_in_with_the_device_id()
+    {
+        using var scope = new ProfileScope();
+        var profile = new UserDataSO { HasLoggedIn = true, gold = 9 };
+        var manager = new Engine.Core.GameObject("Login").AddComponent(new LoginManager { userData = profile, inventoryData = new OwnedItems() });
+        scope.Host.RunFrame();
+        Assert.False(profile.HasLoggedIn);
+        Assert.Equal(0, profile.gold);
+        var fill = manager.Login();
+        Assert.NotNull(fill);
+        Assert.Equal(["device-0001"], scope.Backend.Last(nameof(IPlayFabDataManager.LoginWithCustomID)).Args);
+        profile.HasLoggedIn = true;
+        Assert.Null(manager.Login());
+        Assert.Single(scope.Backend.Named(nameof(IPlayFabDataManager.LoginWithCustomID)));
+    }
+
     private sealed class RecordingHandler : BaseLoginHandler
     {
         public List<LoginResult?> Results { get; } = [];
