@@ -206,7 +206,7 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         var delta = Quaternion.Normalize(mover.TransientRotation * Quaternion.Inverse(mover.InitialSimulationRotation));
         var before = TransientPosition;
         TransientPosition = mover.TransientPosition + Vector3.Transform(TransientPosition - mover.InitialSimulationPosition, delta);
-        TransientRotation = Quaternion.Normalize(delta * TransientRotation);
+        TurnWith(delta);
         AttachedRigidbodyVelocity = (TransientPosition - before) / MathF.Max(World.Context.Time.FixedDeltaTime, 1e-6f);
     }
 
@@ -220,8 +220,17 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         var pivot = ground.Position;
         var before = TransientPosition;
         TransientPosition = pivot + Vector3.Transform(TransientPosition - (pivot - velocity * dt), delta);
-        TransientRotation = Quaternion.Normalize(delta * TransientRotation);
+        TurnWith(delta);
         AttachedRigidbodyVelocity = (TransientPosition - before) / dt;
+    }
+
+    /// <summary>Turns the character with its ground about its own up only, so a tilting platform does not tilt it.</summary>
+    private void TurnWith(Quaternion delta)
+    {
+        var up = CharacterUp;
+        var forward = ProjectOnPlane(Vector3.Transform(CharacterForward, delta), up);
+        if (forward.LengthSquared() < 1e-8f) return;
+        TransientRotation = Maths.MathX.LookRotation(Vector3.Normalize(forward), up);
     }
 
     internal void Simulate(float dt)

@@ -89,6 +89,22 @@ public class MoverTests
     }
 
     [Fact]
+    public void TiltingPlatformCarriesTheCharacterWithoutTiltingIt()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var platform = PhysicsScene.Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 4), name: "seesaw");
+        var spinner = MakeMover(platform.GameObject);
+        spinner.Axis = Vector3.UnitZ;
+        spinner.DegreesPerSecond = 6.2f;
+        var walker = Walker.Create(new Vector3(2, 0, 0));
+        host.RunSeconds(2f);
+        Assert.True(walker.Motor.GroundingStatus.IsStableOnGround);
+        Assert.True(Vector3.Dot(walker.Motor.CharacterUp, Vector3.UnitY) > 0.9999f);
+        // The platform rose under the character's side as it turned.
+        Assert.True(walker.Motor.TransientPosition.Y > 0.1f, $"at {walker.Motor.TransientPosition}");
+    }
+
+    [Fact]
     public void CharacterWalksAroundAShrinkingSpinningPlanetAndStaysOnIt()
     {
         using var host = new HeadlessHost(1f / 60f);

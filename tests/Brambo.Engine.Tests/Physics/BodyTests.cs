@@ -111,6 +111,45 @@ public class BodyTests
     }
 
     [Fact]
+    public void AddingARigidbodyLaterMakesAColliderFallAndRemovingItLeavesItStatic()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var crate = Scene.Box(new Vector3(0, 10, 0), Vector3.One, name: "crate");
+        host.RunSeconds(0.2f);
+        Assert.Null(crate.AttachedRigidbody);
+        Assert.Equal(10f, crate.Transform.Position.Y, 3);
+
+        var body = crate.GameObject.AddComponent<Rigidbody>();
+        Assert.Same(body, crate.AttachedRigidbody);
+        host.RunSeconds(0.5f);
+        var fallen = crate.Transform.Position.Y;
+        Assert.True(fallen < 9.5f);
+
+        Objects.Destroy(body);
+        host.RunSeconds(0.5f);
+        Assert.Null(crate.AttachedRigidbody);
+        Assert.Equal(crate.Transform.Position.Y, crate.Bounds.Center.Y, 3);
+        Assert.InRange(crate.Transform.Position.Y, fallen - 0.5f, fallen);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.Collider);
+    }
+
+    [Fact]
+    public void SleepingBodyWakesWhenPushed()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        var ball = Scene.Ball(new Vector3(0, 0.5f, 0));
+        ball.Sleep();
+        host.RunSeconds(0.1f);
+        Assert.True(ball.IsSleeping);
+        ball.AddForce(new Vector3(0, 0, 5), ForceMode.VelocityChange);
+        host.RunSeconds(0.2f);
+        Assert.False(ball.IsSleeping);
+        Assert.True(ball.Transform.Position.Z > 0.5f);
+    }
+
+    [Fact]
     public void FrozenRotationKeepsTheBodyUpright()
     {
         using var host = new HeadlessHost(0.02f);
