@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Physics;
+using Brambo.Engine.Rendering;
+using Brambo.Engine.Scenes;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Round;
+using Brambo.Game.Match.Spawning;
+
+namespace Brambo.Game.Content.Scenes;
+
+/// <summary>A straight, flat race course: a start area, a track and a finish line 100 m ahead; every bot can finish it.</summary>
+public static class TestCourse
+{
+    public const float FinishZ = 100f;
+
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent(new Camera { FieldOfView = 55f, ClearColor = Color.Hex("#8CC8F0") });
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 18f, -22f), MathX.Euler(30f, 0f, 0f));
+        var sun = new GameObject("Sun");
+        sun.AddComponent(new Light { Intensity = 0.9f, Ambient = new Color(0.38f, 0.4f, 0.48f) });
+        sun.Transform.Rotation = MathX.Euler(50f, 30f, 0f);
+
+        Block("StartingGround", "StartingGround", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 20f), Color.Hex("#F5D33F"), trigger: false);
+        Block("Track", "Ground", new Vector3(0f, -0.5f, 60f), new Vector3(40f, 1f, 100f), Color.Hex("#3C8DE8"), trigger: false);
+        Block("Finish", "Destination", new Vector3(0f, 1.5f, FinishZ), new Vector3(40f, 4f, 1f), Color.Hex("#FFFFFF"), trigger: true);
+
+        var rules = new GameObject("Round");
+        rules.AddComponent(new MapSceneInfo { currentMap = Map.Race1, description = "Race to the finish line!" });
+        rules.AddComponent<NetworkChecking>();
+        rules.AddComponent<UICanvasHandler>();
+        rules.AddComponent<GameManager>();
+        rules.AddComponent<RankManager>();
+        rules.AddComponent<Pooler>();
+    }
+
+    private static void Block(string name, string tag, Vector3 center, Vector3 size, Color color, bool trigger)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = center;
+        go.Transform.LocalScale = size;
+        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitBox, Color = color, Visible = !trigger });
+        go.AddComponent(new BoxCollider { IsTrigger = trigger });
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Brambo.Engine.Core;
+using Brambo.Engine.Routines;
+using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.Platform;
+using Brambo.Game.Match.Roster;
+
+namespace Brambo.Game.Foundation.Network;
+
+/// <summary>The in-round watchdog: with "force_online" set, the first outage holds the round still until a retry finds the network.</summary>
+public sealed class NetworkChecking : Behaviour
+{
+    public const string NoInternetMessage = "No internet connection available";
+
+    /// <summary>Shown while offline.</summary>
+    public GameObject? Panel;
+
+    public bool internetStatus;
+
+    /// <summary>The last toast this watchdog showed, for the UI to display.</summary>
+    public string? Toast { get; private set; }
+
+    public static NetworkChecking? Instance
+    {
+        get
+        {
+            var held = ContextStatic<NetworkChecking, NetworkChecking>.Value;
+            return held is { IsDestroyed: false } ? held : null;
+        }
+    }
+
+    public bool IsPolling { get; private set; }
+
+    protected override void Awake()
+    {
+        internetStatus = true;
+        if (Instance is not null && Instance.GameObject.Scene == GameObject.Scene && Instance != this)
+        {
+            Objects.Destroy(GameObject);
+            return;
+        }
+        ContextStatic<NetworkChecking, NetworkChecking>.Value = this;
+    }
+
+    protected override void Start()
+    {
+        if (PlayerDataManager.Instance?.forceOnline == true) StartRoutine(Poll());
+    }
+
+    public bool GetInternetStatus() => internetStatus;
+
+    private IEnumerator Poll()
+    {
+        IsPolling = true;
+        var wait = new WaitForSeconds(1f);
+        while (NetworkStatus.IsOnline)
+        {
+            yield return wait;
+        }
+        IsPolling = false;
+        AudioManager.Instance?.PauseMusic();
+        internetStatus = false;
+        Panel?.SetActive(true);
+        GameLogger.LogWarning("Internet lost: the round is held until the connection returns");
+    }
+
+    /// <summary>The retry button: hides the panel and lets the round run once the device is online.</summary>
+    public void BackToMenu()
+    {
+        if (!NetworkStatus.IsOnline)
+        {
+            Toast = NoInternetMessage;
+            return;
+        }
+        Panel?.SetActive(false);
+        internetStatus = true;
+    }
+}

@@ -1,0 +1,33 @@
+using Brambo.Engine.Core;
+using Brambo.Game.Foundation;
+
+namespace Brambo.Game.Match.Contracts;
+
+/// <summary>Per-scene managers: found in the scene on first access (subclasses too), else created; forgotten with their scene.</summary>
+public static class SceneInstance<T> where T : Behaviour, new()
+{
+    /// <summary>The scene's instance, found or created.</summary>
+    public static T Get(string objectName)
+    {
+        var held = Find();
+        if (held is not null) return held;
+        var created = new GameObject(objectName).AddComponent<T>();
+        ContextStatic<SceneInstanceSlot, T>.Value = created;
+        return created;
+    }
+
+    /// <summary>The scene's instance if one exists; nothing is created.</summary>
+    public static T? Find()
+    {
+        var held = ContextStatic<SceneInstanceSlot, T>.Value;
+        if (held is { IsDestroyed: false }) return held;
+        var found = Objects.FindObjectOfType<T>(includeInactive: true);
+        if (found is not null) ContextStatic<SceneInstanceSlot, T>.Value = found;
+        return found;
+    }
+}
+
+/// <summary>Tells the per-scene slots apart from other context values of the same type.</summary>
+public sealed class SceneInstanceSlot
+{
+}

@@ -1,0 +1,392 @@
+using System.Collections;
+using System.Globalization;
+using Brambo.Engine.Core;
+using Brambo.Engine.Routines;
+using Brambo.Game.Foundation;
+using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Foundation.Tools;
+using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Roster;
+using Brambo.Game.Match.Round;
+using Brambo.Game.Match.Spawning;
+using Brambo.Game.Profile;
+
+namespace Brambo.Game.Match.Ranking;
+
+/// <summary>The round ranking: takes every finish and elimination by roster index, decides qualification and hands the round over.</summary>
+public class RankManager : Behaviour
+{
+    public const float LivePlacePeriod = 0.05f;
+
+    public readonly HudText txtRank = new() { Visible = true };
+    public readonly HudText txtFinished = new() { Visible = true };
+    public readonly HudText imgEliminated = new() { Scale = 0f };
+    public readonly HudText imgQualified = new() { Scale = 0f };
+    public readonly HudText imgFinishedFlag = new() { Scale = 0f };
+
+    public int playerFinishRank = Properties.Unranked;
+    public int qualifiedCount;
+    public int eliminatedCount;
+    public Map curMap;
+    public int currentRound = 1;
+    public int playerCount = 50;
+    public int PlayerRank = 1;
+    public float startPlayTime;
+    public UICanvasHandler? uiCanvasHandler;
+
+    /// <summary>True once the controls were turned off for the player.</summary>
+    public bool ControlsOff { get; private set; }
+
+    /// <summary>The scene's ranking, found or created.</summary>
+    public static RankManager Instance => SceneInstance<RankManager>.Get("RankManager");
+
+    /// <summary>Whether the last ranked map was a race; kept after the map scene is gone.</summary>
+    public static bool isRaceMap
+    {
+        get => Shared?.IsRaceMap ?? false;
+        set => SharedOrNew.IsRaceMap = value;
+    }
+
+    /// <summary>Raised when the "Qualified" pop-up has closed.</summary>
+    public static event Action? onQualify
+    {
+        add => SharedOrNew.OnQualify += value;
+        remove => SharedOrNew.OnQualify -= value;
+    }
+
+    private static RankShared? Shared => ContextStatic<RankManager, RankShared>.Value;
+
+    private static RankShared SharedOrNew => Shared ?? (ContextStatic<RankManager, RankShared>.Value = new RankShared());
+
+    private static PlayerDataManager Roster => PlayerDataManager.Instance
+        ?? throw new InvalidOperationException("The round ranking needs the roster holder (PlayerDataManager), and there is none.");
+
+    private int Target => currentRound == 1 ? 20 : 10;
+
+    private GameManager Round => GameManager.Instance;
+
+    protected override void Start()
+    {
+        txtFinished.Text = "0/20";
+        var info = MapSceneInfo.Current;
+        curMap = info?.currentMap ?? Map.Race1;
+        isRaceMap = MapKinds.IsRaceMap(curMap);
+        currentRound = ScenesManager.Instance?.currentRound ?? 1;
+        playerFinishRank = Properties.Unranked;
+        uiCanvasHandler = Objects.FindObjectOfType<UICanvasHandler>(includeInactive: true);
+        qualifiedCount = eliminatedCount = 0;
+        playerCount = 50;
+        startPlayTime = Engine.Timing.Time.TimeSinceStart;
+        if (isRaceMap)
+        {
+            StartRoutine(LivePlace());
+            txtFinished.Text = "0" + (currentRound == 1 ? "/20" : "/10");
+        }
+        else if (curMap is Map.BlockParty or Map.MemoryMatching or Map.Planet or Map.JumpClub or Map.JumpShowDown)
+        {
+            SetUpMapSurvivor(MapKinds.IsMap40Character(curMap) ? 40 : 50);
+        }
+        else if (curMap == Map.Hexagon)
+        {
+            SetUpMapSurvivor(20);
+        }
+    }
+
+    /// <summary>Reports a finish (race) or an elimination (survivor); 0 when the round is already decided.</summary>
+    public int FinishRank(int index)
+    {
+        if (index < 0 || index >= PlayerDataManager.RosterSize)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Roster indices are 0 to {PlayerDataManager.RosterSize - 1}.");
+        }
+        if (Round.TimeOver) return 0;
+        if (isRaceMap) return GetRaceMapRank(index);
+        return currentRound == 3 ? SingleSurvivor(index) : MultipleSurvivor(index);
+    }
+
+    public int GetRaceMapRank(int index)
+    {
+        var target = Target;
+        qualifiedCount++;
+        if (qualifiedCount > target) return Properties.Unranked;
+        var entry = Roster.DinoList[index];
+        entry.Rank = qualifiedCount;
+        if (playerFinishRank != Properties.Unranked) Sound(SoundFX.ClickSound);
+        if (IsPlayer(entry))
+        {
+            Sound(SoundFX.Confetti);
+            if (currentRound == 3)
+            {
+                playerFinishRank = qualifiedCount;
+                Round.TimeOver = true;
+                Sound(SoundFX.ClickSound);
+                imgFinishedFlag.Pop();
+                TurnOffController();
+                SendGameOver(withGold: false);
+                Invoke(() => ScenesManager.Instance?.LoadEnding(1f), 1.5f);
+            }
+            else
+            {
+                ShowQualified();
+                playerFinishRank = qualifiedCount;
+            }
+        }
+        if (currentRound != 3 && qualifiedCount == target) GameOver();
+        txtFinished.Text = qualifiedCount.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        return qualifiedCount;
+    }
+
+    /// <summary>End of a race round: the quota is full or the time ran out.</summary>
+    public void GameOver()
+    {
+        var target = Target;
+        var qualified = playerFinishRank != Properties.Unranked && playerFinishRank <= target;
+        if (currentRound == 3 || qualified)
+        {
+            TurnOffController();
+            if (!qualified)
+            {
+                imgEliminated.Pop();
+                EliminatePlayerAtTimeOut();
+                SendGameOver(withGold: true);
+            }
+            else
+            {
+                if (imgQualified.Scale == 0f)
+                {
+                    Sound(SoundFX.ClickSound);
+                    imgFinishedFlag.Pop();
+                }
+                SendGameOver(withGold: false);
+            }
+            ScenesManager.Instance?.LoadTransitScreenWait(3f);
+        }
+        else
+        {
+            TurnOffController();
+            imgEliminated.Pop();
+            Invoke(() =>
+            {
+                uiCanvasHandler?.TriggerCanvas(false);
+                ShowRevive(() =>
+                {
+                    EliminatePlayerAtTimeOut();
+                    SendGameOver(withGold: true);
+                    ScenesManager.Instance?.LoadTransitScreenWait(1f);
+                });
+            }, 2f);
+        }
+        Round.TimeOver = true;
+    }
+
+    // The live place counts only characters further along the course; those that already qualified are
+    // always ahead of a player who did not, even when their bodies are gone or stand elsewhere.
+    private void EliminatePlayerAtTimeOut()
+    {
+        var player = Roster.PlayerEntry;
+        player.Kill();
+        player.Rank = Math.Max(PlayerRank, Math.Min(qualifiedCount, Target) + 1);
+        Sound(SoundFX.ClickSound);
+    }
+
+    public int MultipleSurvivor(int index)
+    {
+        var rank = Eliminate(index);
+        if (rank is null) return Properties.Unranked;
+        var quota = currentRound == 1 ? playerCount - 20 : 10;
+        txtRank.Text = (rank.Value - 1).ToString(CultureInfo.InvariantCulture);
+        txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/" + quota.ToString(CultureInfo.InvariantCulture);
+        if (rank.Value == (currentRound == 1 ? 21 : 11))
+        {
+            Sound(SoundFX.Confetti);
+            Roster.PlayerEntry.Rank = currentRound == 1 ? 20 : 10;
+            SendGameOver(withGold: false);
+            Round.TimeOver = true;
+            ShowQualified();
+        }
+        return Properties.Unranked;
+    }
+
+    public int SingleSurvivor(int index)
+    {
+        var rank = Eliminate(index);
+        if (rank is null) return Properties.Unranked;
+        txtRank.Text = (rank.Value - 1).ToString(CultureInfo.InvariantCulture);
+        txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/9";
+        if (rank.Value == 2)
+        {
+            Sound(SoundFX.Confetti);
+            Roster.PlayerEntry.Rank = 1;
+            StartRoutine(WinSingleSurvivor());
+            Round.TimeOver = true;
+        }
+        return Properties.Unranked;
+    }
+
+    /// <summary>Ranks an eliminated character; null when it was the player, whose elimination ends the round.</summary>
+    private int? Eliminate(int index)
+    {
+        var rank = playerCount - eliminatedCount;
+        eliminatedCount++;
+        var entry = Roster.DinoList[index];
+        entry.Rank = rank;
+        if (!IsPlayer(entry)) return rank;
+        Round.TimeOver = true;
+        Roster.PlayerEntry.Kill();
+        StartRoutine(LoseSurvivorRoutine());
+        return null;
+    }
+
+    public void WinSoccerMap(int playerRank)
+    {
+        PlayerRank = playerRank;
+        Sound(SoundFX.Confetti);
+        Roster.PlayerEntry.Rank = playerRank;
+        StartRoutine(WinSingleSurvivor());
+        Round.TimeOver = true;
+    }
+
+    public void LoseSurvivor() => StartRoutine(LoseSurvivorRoutine());
+
+    private IEnumerator WinSingleSurvivor()
+    {
+        TurnOffController();
+        yield return new WaitForSeconds(1.5f);
+        SendGameOver(withGold: true);
+        ScenesManager.Instance?.LoadEnding(1f);
+    }
+
+    private IEnumerator LoseSurvivorRoutine()
+    {
+        TurnOffController();
+        yield return new WaitForSeconds(1.5f);
+        Sound(SoundFX.ClickSound);
+        imgEliminated.Pop();
+        yield return new WaitForSeconds(1f);
+        if (currentRound == 3) LoadEnding();
+        else ShowRevive(LoadEnding);
+    }
+
+    /// <summary>Sends the game-over event with gold and leaves the round.</summary>
+    public void LoadEnding()
+    {
+        SendGameOver(withGold: true);
+        if (currentRound == 3) ScenesManager.Instance?.LoadEnding(1f);
+        else ScenesManager.Instance?.LoadTransitScreen();
+    }
+
+    /// <summary>Offers the revive; without a revive dialog in the scene the offer counts as declined.</summary>
+    public void ShowRevive(Action callbackReviveFail)
+    {
+        void Decline()
+        {
+            callbackReviveFail();
+            Engine.Timing.Time.TimeScale = 1f;
+        }
+
+        void Accept()
+        {
+            Roster.PlayerEntry.Alive = true;
+            Roster.KillAndKeepNumCharacterAlive(currentRound == 1 ? 20 : 10);
+            ScenesManager.Instance?.LoadNextLevel(0f);
+        }
+
+        var revive = Objects.FindObjectOfType<IReviveOffer>(includeInactive: true) ?? GameObject.Context.FindService<IReviveOffer>();
+        if (revive is null)
+        {
+            GameLogger.LogWarning("No revive dialog in this scene; the player is out");
+            Decline();
+            return;
+        }
+        revive.ShowPanel(Accept, Decline);
+    }
+
+    public void ShowQualified()
+    {
+        TurnOffController();
+        StartRoutine(Qualified());
+    }
+
+    private IEnumerator Qualified()
+    {
+        imgQualified.Pop();
+        yield return new WaitForSeconds(3f);
+        imgQualified.PopDown();
+        if (isRaceMap) Objects.FindObjectOfType<IFinishCamera>(includeInactive: true)?.PlayerFinish();
+        Shared?.OnQualify?.Invoke();
+        if (currentRound == 3 || isRaceMap) yield break;
+        // An outage must not strand the player on a decided round: go on once the connection is back.
+        yield return new WaitUntil(() => NetworkStatus.RoundMayRun);
+        ScenesManager.Instance?.LoadTransitScreen();
+    }
+
+    public void ShowEliminated() => imgEliminated.Pop();
+
+    public void TurnOffController()
+    {
+        ControlsOff = true;
+        Objects.FindObjectOfType<IPlayerControls>(includeInactive: true)?.TurnOffControls();
+    }
+
+    /// <summary>The player's live place: one more than the characters further along the course.</summary>
+    public void CheckPlayerRank()
+    {
+        var pooler = Pooler.Find();
+        if (pooler?.Player is not { } player) return;
+        var z = player.Transform.Position.Z;
+        var ahead = 0;
+        foreach (var c in pooler.allDinoPool)
+        {
+            if (c.CompareTag("Player")) continue;
+            var body = c.Transform.ChildCount > 0 ? c.Transform.GetChild(0) : c.Transform;
+            if (body.Position.Z > z) ahead++;
+        }
+        PlayerRank = 1 + ahead;
+        txtRank.Text = PlayerRank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator LivePlace()
+    {
+        var wait = new WaitForSeconds(LivePlacePeriod);
+        while (playerFinishRank == Properties.Unranked && isRaceMap)
+        {
+            CheckPlayerRank();
+            yield return wait;
+        }
+    }
+
+    public void SetUpMapSurvivor(int maxPlayerPlay)
+    {
+        if (currentRound == 1)
+        {
+            playerCount = maxPlayerPlay;
+            txtFinished.Text = "0/" + (maxPlayerPlay - 20).ToString(CultureInfo.InvariantCulture);
+            txtRank.Text = playerCount.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        StartRoutine(CountSurvivors());
+    }
+
+    private IEnumerator CountSurvivors()
+    {
+        yield return new WaitUntil(() => Pooler.Find() is { } p && p.GetTotal() > 0);
+        playerCount = Pooler.Find()!.GetTotal();
+        txtFinished.Text = currentRound == 3 ? "0/9" : "0/10";
+        txtRank.Text = playerCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SendGameOver(bool withGold)
+    {
+        var rank = Roster.PlayerEntry.Rank;
+        int? gold = withGold && rank >= 1 && rank <= GameData.RankToGold.Count ? GameData.RankToGold[rank - 1] : null;
+        var fps = FPS.Instance?.StopRecordAndGetAverageFPS() ?? 0;
+        GameObject.Context.FindService<IMatchAnalytics>()?.LogGameOver(ScenesManager.GetCurrentSceneName(), currentRound, rank, gold, fps, startPlayTime);
+    }
+
+    private static bool IsPlayer(Properties entry) => entry.Player || entry.index == PlayerDataManager.PlayerIndex;
+
+    private static void Sound(SoundFX fx) => AudioManager.Instance?.PlaySoundFX(fx);
+}
