@@ -1,4 +1,5 @@
 using Brambo.Engine.Core;
+using Brambo.Engine.Rendering;
 
 namespace Brambo.Game.Foundation.Platform;
 
@@ -19,6 +20,12 @@ public sealed class PlatformInfo
 
     /// <summary>Frames per second the host aims at; -1 leaves it to the platform.</summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>The part of the screen clear of notches and rounded corners, in pixels from the lower left; null means the whole screen.</summary>
+    public RectF? SafeArea { get; set; }
+
+    /// <summary>The safe area, or the whole screen when the platform gives none.</summary>
+    public RectF GetSafeArea() => SafeArea ?? new RectF(0f, 0f, Screen.Width, Screen.Height);
 
     /// <summary>Installs the given facts in the current context.</summary>
     public static PlatformInfo Use(PlatformInfo info)

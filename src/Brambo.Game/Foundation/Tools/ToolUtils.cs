@@ -6,6 +6,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Timing;
+using Brambo.Engine.UI;
 using Brambo.Game.Foundation.Platform;
 
 namespace Brambo.Game.Foundation.Tools;
@@ -80,6 +81,17 @@ public static class ToolUtils
 
     /// <summary>The banner height in pixels: 60 density-independent pixels at the screen's density.</summary>
     public static float GetBannerHeight() => MathF.Round(PlatformInfo.Current.ScreenDpi * 60f / 160f, MidpointRounding.ToEven);
+
+    /// <summary>Adds an event trigger to the widget's object, with an entry for the event when an action is given.</summary>
+    public static EventTrigger AddTriggersEvents(Selectable selectable, EventTriggerType eventType, Action<PointerEventData>? action)
+    {
+        var trigger = selectable.GameObject.AddComponent<EventTrigger>();
+        if (action is null) return trigger;
+        var entry = new EventTriggerEntry { eventID = eventType };
+        entry.callback.AddListener(action);
+        trigger.triggers.Add(entry);
+        return trigger;
+    }
 
     /// <summary>The platform's API level; 0 where the platform has none.</summary>
     public static int GetSDKVersionInt() => PlatformInfo.Current.ApiLevel;

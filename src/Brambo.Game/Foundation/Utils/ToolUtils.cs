@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Routines;
+using Brambo.Engine.UI;
+using Brambo.Game.Foundation.Tools;
 using Shared = Brambo.Game.Foundation.Tools.ToolUtils;
 
 namespace Brambo.Game.Foundation.Utils;
@@ -26,6 +28,9 @@ public static class ToolUtils
     public static Vector3 GetVectorByRotateVectorWithAngle(Vector3 v, float angle, Vector3 axis) => Shared.GetVectorByRotateVectorWithAngle(v, angle, axis);
 
     public static float GetBannerHeight() => Shared.GetBannerHeight();
+
+    public static EventTrigger AddTriggersEvents(Selectable selectable, EventTriggerType eventType, Action<PointerEventData>? action) =>
+        Shared.AddTriggersEvents(selectable, eventType, action);
 
     public static int GetSDKVersionInt() => Shared.GetSDKVersionInt();
 
