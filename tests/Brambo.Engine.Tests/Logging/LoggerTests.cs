@@ -44,6 +44,29 @@ public class LoggerTests
         Assert.Contains("INFO  run one", File.ReadAllText(temp.File("game.log.old")));
     }
 
+    [Fact]
+    public void ALongRunMovesAFullLogAsideInsteadOfGrowingWithoutEnd()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("game.log");
+        using (var sink = new FileLogSink(path, maxBytes: 4096))
+        {
+            for (var i = 0; i < 200; i++) sink.Write(new LogEntry(DateTime.UtcNow, LogLevel.Info, $"line {i}", null));
+        }
+        Assert.InRange(new FileInfo(path).Length, 1, 4096);
+        Assert.InRange(new FileInfo(path + ".old").Length, 1, 4096);
+        Assert.EndsWith("line 199", File.ReadAllText(path).TrimEnd());
+    }
+
+    [Fact]
+    public void LineBreaksInAMessageCannotForgeALogLine()
+    {
+        var entry = new LogEntry(new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc), LogLevel.Info, "name: bob\r\n2025-01-01 00:00:00.000 ERROR fake", null);
+        var lines = entry.Format().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("    2025-01-01", lines[1]);
+    }
+
     private sealed class ThrowingSink : ILogSink
     {
         public void Write(in LogEntry entry) => throw new IOException("disk full");
