@@ -23,6 +23,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
+    /// <summary>A mesh of the game's own (a star, a heart) in place of the primitive shape.</summary>
+    public Mesh? CustomMesh { get; set; }
+
+    /// <summary>The unit mesh to draw each particle with.</summary>
+    public Mesh Mesh => CustomMesh ?? MeshFactory.Unit(Shape);
+
     /// <summary>Particles emitted at once when playing starts (and at each loop).</summary>
     public int BurstCount { get; set; } = 10;
 
