@@ -22,7 +22,10 @@ internal static class GameProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    private static readonly string DataHome = Directory.CreateTempSubdirectory("brambo-window-data-").FullName;
+
+    /// <summary>Runs the game to its end; with <paramref name="terminateAfter"/> it is sent SIGTERM after that long.</summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, TimeSpan? terminateAfter = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -32,6 +35,8 @@ internal static class GameProcess
             WorkingDirectory = Path.GetTempPath(),
         };
         info.ArgumentList.Add(GamePath);
+        // The game's data (preferences, the embedded backend's database) goes to a folder of this run, not the user's.
+        info.Environment["XDG_DATA_HOME"] = DataHome;
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -41,6 +46,11 @@ internal static class GameProcess
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        if (terminateAfter is { } wait && !process.WaitForExit(wait))
+        {
+            using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
         if (!process.WaitForExit(timeoutSeconds * 1000))
         {
             process.Kill(entireProcessTree: true);

@@ -12,6 +12,7 @@ public class LaunchOptionsTests
         Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true }, o);
         Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG"], out _)!.ScreenshotPath);
         Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
+        Assert.Equal(new Uri("http://10.0.0.5:8080/api/"), LaunchOptionsParser.Parse(["--backend", "http://10.0.0.5:8080/api"], out _)!.BackendUrl);
     }
 
     public static TheoryData<string[], string> BadLines => new()
@@ -26,6 +27,9 @@ public class LaunchOptionsTests
         { ["--screenshot", "shot.jpg"], "should end in .png" },
         { ["--headless", "--screenshot", "a.png"], "cannot be combined with --headless" },
         { ["--stats=yes"], "--stats takes no value." },
+        { ["--backend", "ftp://host/"], "--backend needs an http:// or https:// address" },
+        { ["--backend", "http://user:secret@host/"], "without credentials" },
+        { ["--backend", "localhost:5000"], "--backend needs an http:// or https:// address" },
     };
 
     [Theory]

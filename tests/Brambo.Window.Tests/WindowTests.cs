@@ -47,10 +47,14 @@ public class WindowTests
     }
 
     [Fact]
-    public void HeadlessRunsTheFramesAskedForAndUnknownOptionsGiveTheUsage()
+    public void HeadlessRunsTheFramesAskedForOrUntilTerminatedAndUnknownOptionsGiveTheUsage()
     {
-        var headless = GameProcess.Run(["--headless", "--frames", "30", "--seed", "7"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var noDisplay = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var headless = GameProcess.Run(["--headless", "--frames", "30", "--seed", "7"], noDisplay);
         Assert.True(headless.ExitCode == 0, headless.Errors);
+
+        var endless = GameProcess.Run(["--headless"], noDisplay, terminateAfter: TimeSpan.FromSeconds(2));
+        Assert.True(endless.ExitCode == 0, $"exit {endless.ExitCode}: {endless.Errors}");
 
         var unknown = GameProcess.Run(["--fly"]);
         Assert.Equal(64, unknown.ExitCode);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brambo.Demo;
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
@@ -39,18 +40,21 @@ public static class App
         }
 
         using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // Ctrl+C and a polite kill end the loop, so quitting runs as it does when the window closes.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext signal)
         {
-            e.Cancel = true;
+            signal.Cancel = true;
             stop.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
+        }
+        var backend = options.BackendUrl is null ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
         var loop = new EngineLoop(context);
         try
         {
             if (options.Seed is { } seed) context.Seed(seed);
-            setup.Configure(context, new GameLaunch(options.Headless, options.Seed));
+            setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
             if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
             context.Scenes.LoadScene(0);
             if (options.Headless) RunHeadless(loop, options, stop.Token);
@@ -66,7 +70,7 @@ public static class App
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 

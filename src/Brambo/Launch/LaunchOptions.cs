@@ -10,5 +10,8 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Stats { get; init; }
+
+    /// <summary>A shared backend to use instead of starting the embedded one.</summary>
+    public Uri? BackendUrl { get; init; }
     public bool Help { get; init; }
 }

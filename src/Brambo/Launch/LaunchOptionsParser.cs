@@ -14,6 +14,7 @@ public static class LaunchOptionsParser
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
           --stats              print frame-time statistics at the end
+          --backend URL        use the game backend at URL instead of starting the embedded one
           --help               show this text
         """;
 
@@ -50,6 +51,7 @@ public static class LaunchOptionsParser
                     "--width" => o with { Width = (int)Number(arg, Value(), 320, 16384) },
                     "--height" => o with { Height = (int)Number(arg, Value(), 200, 16384) },
                     "--screenshot" => o with { ScreenshotPath = Png(Value()) },
+                    "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
                 if (inline is not null && arg is "--headless" or "--stats" or "--help") throw new FormatException($"{arg} takes no value.");
@@ -73,6 +75,13 @@ public static class LaunchOptionsParser
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
             throw new FormatException($"{option} needs a whole number from {min} to {max}, not '{text}'.");
         return v;
+    }
+
+    private static Uri HttpUrl(string text)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || !string.IsNullOrEmpty(uri.UserInfo))
+            throw new FormatException($"--backend needs an http:// or https:// address without credentials, not '{text}'.");
+        return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
     }
 
     private static string Png(string path)
