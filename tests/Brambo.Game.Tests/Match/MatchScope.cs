@@ -1,10 +1,14 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Logging;
+using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Round;
+using Brambo.Game.Match.Spawning;
 using Brambo.Game.Match.Roster;
 
 namespace Brambo.Game.Tests.Match;
@@ -12,15 +16,17 @@ namespace Brambo.Game.Tests.Match;
 /// <summary>A headless engine with the game's scene catalog, in-memory preferences, a captured log, a switchable network and the tournament holders.</summary>
 internal sealed class MatchScope : IDisposable
 {
-    public MatchScope(int seed = 11, IRemoteConfigValues? config = null, Action<MemoryPreferenceStore>? prefs = null, float frameDelta = 0.02f)
+    public MatchScope(int seed = 11, IRemoteConfigValues? config = null, Action<MemoryPreferenceStore>? prefs = null, float frameDelta = 0.02f,
+        IReadOnlyDictionary<int, Action<Scene>>? scenes = null)
     {
-        Host = new HeadlessHost(frameDelta, GameScenes.CreateCatalog());
+        Host = new HeadlessHost(frameDelta, GameScenes.CreateCatalog(scenes));
         Host.Context.Seed(seed);
         Host.Context.SetService<IPreferenceStore>(Prefs);
         Host.Context.SetService(new Logger(LogLines));
         InternetReachability.Use(Network);
         if (config is not null) RemoteConfigValues.Use(config);
         prefs?.Invoke(Prefs);
+        FakeTemplates.Register();
         var holders = new GameObject("Tournament");
         Roster = holders.AddComponent<PlayerDataManager>();
         Flow = holders.AddComponent<ScenesManager>();
@@ -35,6 +41,23 @@ internal sealed class MatchScope : IDisposable
 
     public string ActiveScene => Host.Context.Scenes.ActiveScene.Name;
 
+    public Pooler Pool => Pooler.Find() ?? throw new InvalidOperationException("No spawner in the scene.");
+
+    public GameManager Round => GameManager.Instance;
+
+    public RankManager Rank => RankManager.Instance;
+
+    /// <summary>Loads a map scene for a round and runs the frame in which everybody is spawned.</summary>
+    public void LoadMap(int buildIndex, int round)
+    {
+        Flow.currentRound = round;
+        Host.Context.Scenes.LoadScene(buildIndex);
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Runs until "GO!" (5 s after the spawn).</summary>
+    public void RunToGo() => Assert.True(Host.RunUntil(() => !Round.waitingForStart, 400));
+
     public bool Logged(string fragment) => LogLines.Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose() => Host.Dispose();
@@ -44,4 +67,20 @@ internal sealed class MatchScope : IDisposable
 internal sealed class TableConfig(Dictionary<string, string> values) : IRemoteConfigValues
 {
     public string? GetValue(string key) => values.TryGetValue(key, out var v) ? v : MatchConfigDefaults.Get(key);
+}
+
+/// <summary>A map scene for tests: a 40 by 40 start area, 50 starting points on a ring and the round's rules.</summary>
+internal static class Arena
+{
+    public static Action<Scene> Of(Map map) => _ =>
+    {
+        TestCourse.Block("StartingGround", "StartingGround", new System.Numerics.Vector3(0f, -0.5f, 0f), new System.Numerics.Vector3(40f, 1f, 40f),
+            Brambo.Engine.Maths.Color.White, trigger: false);
+        for (var i = 0; i < 50; i++)
+        {
+            var angle = i * MathF.Tau / 50f;
+            new GameObject("StartingPoint") { Tag = "StartingPoint" }.Transform.Position = new System.Numerics.Vector3(15f * MathF.Cos(angle), 1f, 15f * MathF.Sin(angle));
+        }
+        TestCourse.AddRoundRules(map, map.ToString());
+    };
 }

@@ -31,21 +31,29 @@ public static class TestCourse
         Block("Track", "Ground", new Vector3(0f, -0.5f, 60f), new Vector3(40f, 1f, 100f), Color.Hex("#3C8DE8"), trigger: false);
         Block("Finish", "Destination", new Vector3(0f, 1.5f, FinishZ), new Vector3(40f, 4f, 1f), Color.Hex("#FFFFFF"), trigger: true);
 
+        AddRoundRules(Map.Race1, "Race to the finish line!");
+    }
+
+    /// <summary>The objects every map scene needs: its declaration, the in-round watchdog, HUD holder, round controller, ranking and spawner.</summary>
+    public static GameObject AddRoundRules(Map map, string description)
+    {
         var rules = new GameObject("Round");
-        rules.AddComponent(new MapSceneInfo { currentMap = Map.Race1, description = "Race to the finish line!" });
+        rules.AddComponent(new MapSceneInfo { currentMap = map, description = description });
         rules.AddComponent<NetworkChecking>();
         rules.AddComponent<UICanvasHandler>();
         rules.AddComponent<GameManager>();
         rules.AddComponent<RankManager>();
         rules.AddComponent<Pooler>();
+        return rules;
     }
 
-    private static void Block(string name, string tag, Vector3 center, Vector3 size, Color color, bool trigger)
+    public static GameObject Block(string name, string tag, Vector3 center, Vector3 size, Color color, bool trigger)
     {
         var go = new GameObject(name) { Tag = tag };
         go.Transform.Position = center;
         go.Transform.LocalScale = size;
         go.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitBox, Color = color, Visible = !trigger });
         go.AddComponent(new BoxCollider { IsTrigger = trigger });
+        return go;
     }
 }

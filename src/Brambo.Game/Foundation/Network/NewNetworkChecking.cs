@@ -1,0 +1,70 @@
+using System.Collections;
+using Brambo.Engine.Core;
+using Brambo.Engine.Routines;
+using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Profile;
+
+namespace Brambo.Game.Foundation.Network;
+
+/// <summary>The long-lived watchdog: in every scene, an outage freezes game time behind its panel until a retry finds the network.</summary>
+public sealed class NewNetworkChecking : Singleton<NewNetworkChecking>
+{
+    public const int StartupScene = 0;
+    public const int LobbyScene = 1;
+
+    /// <summary>Shown while offline.</summary>
+    public GameObject? panel;
+
+    // One wait on scaled time, reused: while time is frozen the poll stands still until the retry restores it.
+    private readonly WaitForSeconds waitOneSec = new(1f);
+
+    public string? Toast { get; private set; }
+
+    public bool PanelShown { get; private set; }
+
+    protected override void Start() => StartRoutine(Poll());
+
+    private IEnumerator Poll()
+    {
+        while (true)
+        {
+            if (!NetworkStatus.IsOnline)
+            {
+                Engine.Timing.Time.TimeScale = 0f;
+                AudioManager.Instance?.PauseMusic();
+                ShowPanel(true);
+            }
+            yield return waitOneSec;
+        }
+    }
+
+    /// <summary>The retry button: unfreezes time; once online it hides the panel and restarts the start-up or the logged-in lobby.</summary>
+    public void BackToSceneLoader()
+    {
+        Engine.Timing.Time.TimeScale = 1f;
+        if (!NetworkStatus.IsOnline)
+        {
+            Toast = NetworkChecking.NoInternetMessage;
+            return;
+        }
+        ShowPanel(false);
+        var scenes = GameObject.Context.Scenes;
+        var active = scenes.ActiveScene.BuildIndex;
+        if (active == StartupScene)
+        {
+            GameLogger.Log("Back online: starting again");
+            scenes.LoadScene(StartupScene);
+        }
+        else if (active == LobbyScene && GameObject.Context.FindService<UserDataSO>()?.HasLoggedIn == true)
+        {
+            scenes.LoadScene(LobbyScene);
+        }
+    }
+
+    private void ShowPanel(bool shown)
+    {
+        PanelShown = shown;
+        panel?.SetActive(shown);
+    }
+}
