@@ -61,10 +61,15 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>The target for killing by target; a component or object target also bounds the tween's life.</summary>
     public static T SetTarget<T>(this T tween, object? target) where T : Tween
     {
-        tween.Target = target;
-        return tween;
+        if (target is null)
+        {
+            tween.Target = null;
+            return tween;
+        }
+        return tween.LinkTo(target);
     }
 
     public static T SetId<T>(this T tween, object? id) where T : Tween

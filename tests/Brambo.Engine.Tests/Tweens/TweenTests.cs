@@ -114,6 +114,9 @@ public class TweenTests
         var completed = false;
         var t = go.Transform.TweenMoveY(3f, 1f).OnUpdate(() => { if (destroyed) updatesAfterDestroy++; }).OnComplete(() => completed = true);
         var seq = Tweening.Sequence().AppendInterval(0.2f).Append(go.Transform.TweenScale(0f, 1f)).AppendCallback(() => completed = true);
+        var hud = go.AddComponent<Waiter>();
+        var value = 0f;
+        var byTarget = Tweening.To(() => value, v => value = v, 1f, 1f).SetTarget(hud);
         host.RunSeconds(0.3f);
         Objects.Destroy(go);
         host.RunFrame();
@@ -121,6 +124,7 @@ public class TweenTests
         host.RunSeconds(2f);
         Assert.False(t.IsActive);
         Assert.False(seq.IsActive);
+        Assert.False(byTarget.IsActive);
         Assert.False(completed);
         Assert.Equal(0, updatesAfterDestroy);
         Assert.False(Tweening.IsTweening(go.Transform));
