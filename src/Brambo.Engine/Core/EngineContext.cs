@@ -87,14 +87,16 @@ public sealed class EngineContext : IDisposable
         var made = madeDuringBuild.ToArray();
         madeDuringBuild.Clear();
         for (var i = 0; i < roots.Count; i++) roots[i].WakeTree();
-        // Objects made by a build outside its own tree (a sibling root, an object kept across scenes).
+        // What the build touched outside its own tree: a sibling root, an object kept across scenes, a component
+        // added to or an object activated in the live world. Objects already awake only wake what is new.
         foreach (var go in made)
         {
-            if (!go.Transform.Awoken) go.WakeTree();
+            if (go.ActiveInHierarchy && !go.IsDestroyed) go.WakeSelf();
         }
     }
 
-    internal void NoteCreated(GameObject go)
+    /// <summary>Remembers an object made, given a component or activated while a build runs.</summary>
+    internal void NoteTouchedDuringBuild(GameObject go)
     {
         if (BuildDepth > 0) madeDuringBuild.Add(go);
     }

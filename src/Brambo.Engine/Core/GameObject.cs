@@ -25,7 +25,7 @@ public sealed class GameObject
         Scene = scene ?? context.Scenes.ActiveScene;
         Scene.AddRoot(this);
         ActiveInHierarchy = true;
-        context.NoteCreated(this);
+        context.NoteTouchedDuringBuild(this);
     }
 
     public string Name { get; set; }
@@ -82,6 +82,10 @@ public sealed class GameObject
         if (ActiveInHierarchy && Context.BuildDepth == 0)
         {
             Wake(component);
+        }
+        else if (ActiveInHierarchy)
+        {
+            Context.NoteTouchedDuringBuild(this);
         }
         return component;
     }
@@ -182,6 +186,10 @@ public sealed class GameObject
             {
                 WakeSelf();
             }
+            else
+            {
+                Context.NoteTouchedDuringBuild(this);
+            }
         }
         else
         {
@@ -210,7 +218,7 @@ public sealed class GameObject
         }
     }
 
-    private void WakeSelf()
+    internal void WakeSelf()
     {
         // Components added during a callback are woken by AddComponent itself.
         for (var i = 0; i < components.Count; i++)

@@ -70,6 +70,23 @@ public class ObjectLifecycleTests
     }
 
     [Fact]
+    public void WhatABuildAddsToOrActivatesInTheLiveWorldWakesWhenTheBuildEnds()
+    {
+        using var host = new HeadlessHost();
+        var live = new GameObject("live");
+        var sleeping = new GameObject("sleeping");
+        sleeping.SetActive(false);
+        sleeping.AddComponent(new Probe(log, "sleeping"));
+        Objects.Instantiate(Template.From("t", _ =>
+        {
+            live.AddComponent(new Probe(log, "added"));
+            sleeping.SetActive(true);
+            log.Add("built");
+        }));
+        Assert.Equal(new[] { "built", "added.Awake", "added.OnEnable", "sleeping.Awake", "sleeping.OnEnable" }, log);
+    }
+
+    [Fact]
     public void ABehaviourAddedDuringUpdateStartsBeforeItsFirstUpdateInTheNextFrame()
     {
         using var host = new HeadlessHost();
