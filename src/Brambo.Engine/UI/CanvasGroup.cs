@@ -18,7 +18,7 @@ public sealed class CanvasGroup : Behaviour, IAlphaTarget
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>Whether every group from the object upwards lets its controls be used.</summary>
-    internal static bool AllowsInteraction(GameObject obj)
+    public static bool AllowsInteraction(GameObject obj)
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
