@@ -47,13 +47,16 @@ internal sealed class MatchScope : IDisposable
 
     public RankManager Rank => RankManager.Instance;
 
-    /// <summary>Loads a map scene for a round and runs the frame in which everybody is spawned.</summary>
+    /// <summary>Loads a map scene for a round and runs until everybody is spawned and counted.</summary>
     public void LoadMap(int buildIndex, int round)
     {
         Flow.currentRound = round;
         Host.Context.Scenes.LoadScene(buildIndex);
-        Host.RunFrames(2);
+        Host.RunFrames(3);
     }
+
+    /// <summary>Scene loads take a few frames after they are asked for.</summary>
+    public const float LoadSlack = 0.3f;
 
     /// <summary>Runs until "GO!" (5 s after the spawn).</summary>
     public void RunToGo() => Assert.True(Host.RunUntil(() => !Round.waitingForStart, 400));

@@ -180,6 +180,9 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         }
     }
 
+    /// <summary>The podium candidates of the round just ranked.</summary>
+    public List<Properties> GetTop4() => GetTop4(Ranking.RankManager.isRaceMap);
+
     /// <summary>The podium candidates: the first four by rank on race maps, else everyone alive padded to four.</summary>
     public List<Properties> GetTop4(bool raceMap)
     {
