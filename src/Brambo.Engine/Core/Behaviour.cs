@@ -92,14 +92,17 @@ public abstract class Behaviour : Component
         if (Live) return;
         Live = true;
         GameObject.Context.Behaviours.Add(this);
-        OnEnable();
+        // Reported rather than thrown: a throwing callback must not leave an activation or a destroy half done.
+        try { OnEnable(); }
+        catch (Exception e) { GameObject.Context.ReportException(e, this); }
     }
 
     private void StopLive()
     {
         Live = false;
         GameObject.Context.Behaviours.Remove(this);
-        OnDisable();
+        try { OnDisable(); }
+        catch (Exception e) { GameObject.Context.ReportException(e, this); }
     }
 
     internal override void InvokeDestroy()

@@ -157,6 +157,30 @@ public class ObjectLifecycleTests
     }
 
     [Fact]
+    public void AThrowingOnDisableDoesNotLeaveADestroyHalfDone()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<Exception>();
+        host.Context.UnhandledException += (e, _) => errors.Add(e);
+        var bad = new GameObject("bad");
+        bad.AddComponent<ThrowsOnDisable>();
+        bad.AddComponent(new Probe(log, "after"));
+        var other = new GameObject("other");
+        Objects.Destroy(bad);
+        Objects.Destroy(other);
+        host.RunFrame();
+        Assert.True(bad.IsDestroyed && other.IsDestroyed);
+        Assert.Contains("after.OnDestroy", log);
+        Assert.Single(errors);
+        Assert.Empty(host.Context.Scenes.ActiveScene.RootObjects);
+    }
+
+    private sealed class ThrowsOnDisable : Behaviour
+    {
+        protected internal override void OnDisable() => throw new InvalidOperationException("disable");
+    }
+
+    [Fact]
     public void ASystemMayRegisterAnotherWhileAPhaseRuns()
     {
         using var host = new HeadlessHost();
