@@ -167,7 +167,6 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     bool ICollisionFilter.Accept(Collider collider)
     {
         if (collider.Body == Body.Body && Body.Body is not null) return false;
-        if (collider.IsTrigger) return false;
         return CharacterController?.IsColliderValidForCollisions(collider) ?? true;
     }
 

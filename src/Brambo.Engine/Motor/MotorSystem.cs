@@ -23,7 +23,10 @@ public sealed class MotorSystem : IFrameSystem, IPhysicsStepListener
         PhysicsWorld.Of(context).AddListener(this);
     }
 
-    public static MotorSystem Of(EngineContext context) => context.GetService(() => new MotorSystem(context));
+    public static MotorSystem Of(EngineContext context) => context.FindService<MotorSystem>() ?? Create(context);
+
+    // Apart, so that the lambda's capture is not allocated on every look-up.
+    private static MotorSystem Create(EngineContext context) => context.GetService(() => new MotorSystem(context));
 
     public int Order => -100;
 

@@ -33,7 +33,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     }
 
     /// <summary>The physics world of a context, created on first use.</summary>
-    public static PhysicsWorld Of(EngineContext context) => context.GetService(() => new PhysicsWorld(context));
+    public static PhysicsWorld Of(EngineContext context) => context.FindService<PhysicsWorld>() ?? Create(context);
+
+    // Apart, so that the lambda's capture is not allocated on every look-up.
+    private static PhysicsWorld Create(EngineContext context) => context.GetService(() => new PhysicsWorld(context));
 
     public EngineContext Context { get; }
 

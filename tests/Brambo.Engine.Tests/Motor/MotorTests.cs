@@ -43,6 +43,10 @@ public class MotorTests
         var p = walker.Motor.TransientPosition;
         Assert.True(p.Z < 3f - 0.25f - 0.49f, $"at {p}");
         Assert.True(p.X > 4f, $"should have slid along x, at {p}");
+        var found = new List<Collider>();
+        Assert.Equal(1, walker.Motor.CharacterOverlap(new Vector3(0, 0.5f, 3), Quaternion.Identity, found));
+        Assert.Same(wall, found[0]);
+        Assert.Equal(0, walker.Motor.CharacterOverlap(new Vector3(0, 0.5f, 0), Quaternion.Identity, found));
         Assert.Contains(wall, walker.MovementHits);
         Assert.True(walker.Motor.GroundingStatus.IsStableOnGround);
     }

@@ -149,6 +149,28 @@ public class BodyTests
         Assert.True(ball.Transform.Position.Z > 0.5f);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.9f, true)]
+    public void RestitutionMakesABallBounce(float restitution, bool bounces)
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        var ball = Scene.Ball(new Vector3(0, 5, 0));
+        ball.Restitution = restitution;
+        var highest = 0f;
+        var landed = false;
+        for (var i = 0; i < 150; i++)
+        {
+            host.RunFrame();
+            var y = ball.Transform.Position.Y;
+            if (y < 0.6f) landed = true;
+            else if (landed) highest = MathF.Max(highest, y);
+        }
+        Assert.True(landed);
+        Assert.Equal(bounces, highest > 2f);
+    }
+
     [Fact]
     public void FrozenRotationKeepsTheBodyUpright()
     {
