@@ -7,9 +7,9 @@ public class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsReadInBothSpellings()
     {
-        var o = LaunchOptionsParser.Parse(["--headless", "--frames", "120", "--seed=-5", "--width", "800", "--height=600", "--stats"], out var error);
+        var o = LaunchOptionsParser.Parse(["--headless", "--frames", "120", "--seed=-5", "--width", "800", "--height=600", "--stats", "--demo"], out var error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true }, o);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true, Demo = true }, o);
         Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG"], out _)!.ScreenshotPath);
         Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
         Assert.Equal(new Uri("http://10.0.0.5:8080/api/"), LaunchOptionsParser.Parse(["--backend", "http://10.0.0.5:8080/api"], out _)!.BackendUrl);

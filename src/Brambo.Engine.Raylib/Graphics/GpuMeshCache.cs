@@ -5,18 +5,50 @@ using Rl = Raylib_cs.Raylib;
 namespace Brambo.Engine.Raylib.Graphics;
 
 /// <summary>Our meshes uploaded to the GPU, one raylib mesh per engine mesh, each unloaded exactly once.</summary>
+/// <remarks>Scenes build fresh meshes on every load, so copies left undrawn for a while are freed (and uploaded again if needed).</remarks>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Guid, Mesh> uploaded = new();
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed.</summary>
+    public const int UnusedFrames = 600;
+
+    private readonly Dictionary<Guid, Entry> uploaded = new();
+    private readonly List<Guid> expired = new();
+    private long frame;
+
+    private sealed class Entry(Mesh gpu)
+    {
+        public Mesh Gpu { get; } = gpu;
+        public long LastUsed { get; set; }
+    }
 
     public int Count => uploaded.Count;
 
     public Mesh Get(EngineMesh mesh)
     {
-        if (uploaded.TryGetValue(mesh.Id, out var gpu)) return gpu;
-        gpu = Upload(mesh);
-        uploaded[mesh.Id] = gpu;
-        return gpu;
+        if (!uploaded.TryGetValue(mesh.Id, out var entry))
+        {
+            entry = new Entry(Upload(mesh));
+            uploaded[mesh.Id] = entry;
+        }
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Frees meshes that were not drawn for <see cref="UnusedFrames"/> frames; call once per frame.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        expired.Clear();
+        foreach (var (id, e) in uploaded)
+        {
+            if (frame - e.LastUsed > UnusedFrames) expired.Add(id);
+        }
+        foreach (var id in expired)
+        {
+            Rl.UnloadMesh(uploaded[id].Gpu);
+            uploaded.Remove(id);
+        }
     }
 
     private static Mesh Upload(EngineMesh source)
@@ -54,7 +86,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in uploaded.Values) Rl.UnloadMesh(mesh);
+        foreach (var e in uploaded.Values) Rl.UnloadMesh(e.Gpu);
         uploaded.Clear();
     }
 }

@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(RenderRegistry registry, int width, int height)
     {
         DrawCalls = 0;
+        meshes.BeginFrame();
         var camera = registry.MainCamera;
         if (camera is null)
         {

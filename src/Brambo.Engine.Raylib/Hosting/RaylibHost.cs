@@ -19,7 +19,7 @@ public sealed class RaylibHost : IDisposable
     private SceneRenderer? renderer;
     private RaylibPainter? painter;
     private RaylibInput? input;
-    private bool focused = true;
+    private bool paused;
 
     public RaylibHost(EngineLoop loop, WindowSettings settings)
     {
@@ -71,7 +71,7 @@ public sealed class RaylibHost : IDisposable
             work.Restart();
             var frameStart = DateTime.UtcNow;
             painter!.BeginFrame();
-            TrackFocus();
+            TrackPause();
             var width = Rl.GetScreenWidth();
             var height = Rl.GetScreenHeight();
             if (width > 0 && height > 0) loop.Context.Screen.SetSize(width, height);
@@ -111,12 +111,13 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
-    private void TrackFocus()
+    // A minimised window is the desktop's "in the background"; losing focus alone does not pause the game.
+    private void TrackPause()
     {
-        var now = Rl.IsWindowFocused();
-        if (now == focused) return;
-        focused = now;
-        loop.Pause(!now);
+        var now = Rl.IsWindowMinimized() || Rl.IsWindowHidden();
+        if (now == paused) return;
+        paused = now;
+        loop.Pause(now);
     }
 
     private void CheckThread()

@@ -48,13 +48,13 @@ public static class App
             signal.Cancel = true;
             stop.Cancel();
         }
-        var backend = options.BackendUrl is null ? EmbeddedBackend.TryStart(errors) : null;
+        var backend = options.BackendUrl is null && !options.Demo ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
         var loop = new EngineLoop(context);
         try
         {
             if (options.Seed is { } seed) context.Seed(seed);
-            setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
+            if (!options.Demo) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
             if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
             context.Scenes.LoadScene(0);
             if (options.Headless) RunHeadless(loop, options, stop.Token);

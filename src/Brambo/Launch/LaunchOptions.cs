@@ -14,4 +14,7 @@ public sealed record LaunchOptions
     /// <summary>A shared backend to use instead of starting the embedded one.</summary>
     public Uri? BackendUrl { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Show the platform's demonstration scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

@@ -15,6 +15,7 @@ public static class LaunchOptionsParser
           --height N           window height in pixels (default 720)
           --stats              print frame-time statistics at the end
           --backend URL        use the game backend at URL instead of starting the embedded one
+          --demo               show the platform's demonstration scene instead of the game
           --help               show this text
         """;
 
@@ -45,6 +46,7 @@ public static class LaunchOptionsParser
                 {
                     "--headless" => o with { Headless = true },
                     "--stats" => o with { Stats = true },
+                    "--demo" => o with { Demo = true },
                     "--help" or "-h" => o with { Help = true },
                     "--frames" => o with { Frames = Number(arg, Value(), 1, long.MaxValue) },
                     "--seed" => o with { Seed = (int)Number(arg, Value(), int.MinValue, int.MaxValue) },
@@ -54,7 +56,7 @@ public static class LaunchOptionsParser
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--help") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--help" or "--demo") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {
