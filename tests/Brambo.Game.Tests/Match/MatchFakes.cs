@@ -9,8 +9,9 @@ using ICharacterController = Brambo.Game.Match.Contracts.ICharacterController;
 namespace Brambo.Game.Tests.Match;
 
 /// <summary>A character that stands where it is put and remembers what the spawner told it.</summary>
-internal sealed class FakeCharacter : Behaviour, ICharacterController, IRosterEntryHolder
+internal sealed class FakeCharacter : Behaviour, ICharacterController, IRosterEntryHolder, ITeamMember
 {
+    public int Team = -1;
     public int Index = -1;
     public bool Ensured;
     public Quaternion? StartRotation;
@@ -22,6 +23,7 @@ internal sealed class FakeCharacter : Behaviour, ICharacterController, IRosterEn
     public void SetIndex(int index) => Index = index;
     public int GetIndex() => Index;
     public void SetProperties(Properties entry) => Entry = entry;
+    public void SetTeam(int teamId) => Team = teamId;
 
     public void UpdateRotation(ref Quaternion currentRotation, float deltaTime) { }
     public void UpdateVelocity(ref Vector3 currentVelocity, float deltaTime) { }

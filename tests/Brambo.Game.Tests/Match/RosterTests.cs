@@ -135,4 +135,17 @@ public class RosterTests
         list[46].Rank = 1; // tie with the winner: roster order decides
         Assert.Equal([46, 49, 48, 47], s.Roster.GetTop4(raceMap: true).Select(e => e.index));
     }
+
+    [Fact]
+    public void TrimIgnoresHowTheBotsDidInTheRound()
+    {
+        using var s = new MatchScope();
+        var list = s.Roster.DinoList;
+        list[49].Player = true;
+        for (var i = 0; i < 5; i++) list[i].Rank = i + 1; // the first five finishers
+
+        s.Roster.KillAndKeepNumCharacterAlive(20);
+
+        Assert.All(list.Take(5), e => Assert.False(e.Alive));
+    }
 }
