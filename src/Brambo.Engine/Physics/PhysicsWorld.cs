@@ -261,6 +261,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         PhysicsBody pb;
         if (rb?.Body is { } owned)
         {
+            if (c is MeshCollider && rb.BodyType == BodyType.Dynamic)
+            {
+                throw new InvalidOperationException($"'{c.Name}': a mesh collider cannot move with a dynamic rigid body; use a convex collider, or make the body kinematic.");
+            }
             pb = owned;
         }
         else

@@ -172,6 +172,25 @@ public class MotorTests
     }
 
     [Fact]
+    public void CharacterSwitchedOffMovedAndSwitchedOnStartsFromWhereItWasPut()
+    {
+        using var host = new HeadlessHost(0.02f);
+        PhysicsScene.Ground();
+        var walker = Walker.Create(Vector3.Zero);
+        host.RunSeconds(0.3f);
+        walker.GameObject.SetActive(false);
+        walker.Transform.Position = new Vector3(10, 1, 10);
+        host.RunSeconds(0.3f);
+        Assert.Equal(new Vector3(10, 1, 10), walker.Transform.Position);
+        walker.GameObject.SetActive(true);
+        host.RunSeconds(1f);
+        Assert.True(walker.Motor.GroundingStatus.IsStableOnGround);
+        Assert.Equal(new Vector3(10, 0.01f, 10), walker.Motor.TransientPosition, new VectorComparer(0.02f));
+        Assert.True(Brambo.Engine.Physics.Physics.Raycast(new Vector3(10, 5, 10), -Vector3.UnitY, out var hit));
+        Assert.Same(walker.Motor.Capsule, hit.Collider);
+    }
+
+    [Fact]
     public void SameSceneGivesIdenticalCharacterPositionsRunAfterRun()
     {
         static Vector3[] Run()

@@ -123,6 +123,14 @@ public class QueryTests
         Assert.True(PhysicsApi.SphereCast(new Vector3(-1, 10, 3), 0.5f, -Vector3.UnitY, out hit));
         Assert.Same(mesh, hit.Collider);
         Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetMesh(new[] { Vector3.Zero }, new[] { 0, 1, 2 }));
+
+        var errors = new List<Exception>();
+        host.Context.UnhandledException += (e, _) => errors.Add(e);
+        var falling = new GameObject("falling");
+        falling.AddComponent<Rigidbody>();
+        var moving = falling.AddComponent<MeshCollider>();
+        Assert.Contains("convex collider", Assert.IsType<InvalidOperationException>(Assert.Single(errors)).Message);
+        Assert.False(moving.IsRegistered);
     }
 
     [Fact]
