@@ -14,6 +14,10 @@ public sealed class InputControls
         Define(new NamedAxis("Vertical", [KeyCode.W, KeyCode.UpArrow], [KeyCode.S, KeyCode.DownArrow], GamepadAxis.LeftY));
         Define(new NamedAxis("Camera X", [], [], GamepadAxis.RightX));
         Define(new NamedAxis("Camera Y", [], [], GamepadAxis.RightY));
+        // Pointer axes in the usual units: a tenth per pixel moved (y up) and per wheel notch.
+        Define(new NamedAxis("Mouse X", [], []) { Reader = s => s.MouseDelta.X * 0.1f, Clamped = false });
+        Define(new NamedAxis("Mouse Y", [], []) { Reader = s => -s.MouseDelta.Y * 0.1f, Clamped = false });
+        Define(new NamedAxis("Mouse ScrollWheel", [], []) { Reader = s => s.MouseScrollDelta * 0.1f, Clamped = false });
         Define(new NamedButton("Jump", [KeyCode.Space], [GamepadButton.South]));
         Define(new NamedButton("Submit", [KeyCode.Return, KeyCode.KeypadEnter], [GamepadButton.South]));
         Define(new NamedButton("Cancel", [KeyCode.Escape], [GamepadButton.East]));

@@ -30,6 +30,14 @@ public sealed class NamedAxis
     /// <summary>Turning from one direction to the other starts from 0.</summary>
     public bool Snap { get; set; } = true;
 
+    /// <summary>A value read from the input each frame (pointer movement, say), besides keys and stick.</summary>
+    public Func<InputState, float>? Reader { get; init; }
+
+    /// <summary>Whether the value is kept within -1 to 1 (pointer axes are not).</summary>
+    public bool Clamped { get; init; } = true;
+
+    internal float ReaderValue;
+
     internal float SourceValue;
     internal float KeyRaw;
     internal float KeySmoothed;
@@ -56,8 +64,9 @@ public sealed class NamedAxis
         var best = keys;
         Consider(ref best, PadValue);
         Consider(ref best, SourceValue);
+        Consider(ref best, ReaderValue);
         for (var i = 0; i < contributors.Count; i++) Consider(ref best, contributors[i]());
-        return Math.Clamp(best, -1f, 1f);
+        return Clamped ? Math.Clamp(best, -1f, 1f) : best;
     }
 
     private static void Consider(ref float best, float value)
@@ -89,6 +98,7 @@ public sealed class NamedAxis
         {
             PadValue = 0f;
         }
+        ReaderValue = Reader is null ? 0f : Reader(state);
     }
 
     private static bool AnyHeld(InputState state, KeyCode[] keys)

@@ -178,6 +178,7 @@ public class InputTests
         Assert.True(InputApi.GetMouseButtonDown(0));
         Assert.True(InputApi.GetMouseButtonUp(0));
         Assert.Equal(1f, InputApi.MouseScrollDelta);
+        Assert.Equal((1f, 1f, 0.1f), (InputApi.GetAxis("Mouse X"), InputApi.GetAxis("Mouse Y"), InputApi.GetAxis("Mouse ScrollWheel")));
         host.RunFrame();
         Assert.Equal(Vector2.Zero, InputApi.MouseDelta);
         Assert.Equal(0f, InputApi.MouseScrollDelta);
