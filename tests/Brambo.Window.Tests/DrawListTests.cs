@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Particles;
 using Brambo.Engine.Raylib.Graphics;
 using Brambo.Engine.Rendering;
 
@@ -55,5 +56,25 @@ public class DrawListTests
         foreach (var r in renderers.Skip(2)) r.Enabled = false;
         list.Build(RenderRegistry.Of(host.Context), Vector3.Zero);
         Assert.Equal((2, false), (list.Batches[0].Count, list.Batches[0].Instanced));
+    }
+
+    [Fact]
+    public void ParticlesAreDrawnInstancedPerEmitterAndTranslucentNeighboursShareABatch()
+    {
+        using var host = new HeadlessHost();
+        var sparks = new GameObject("sparks").AddComponent(new ParticleEmitter { Shape = PrimitiveShape.Sphere, StartColor = Color.Yellow, MaxParticles = 50 });
+        sparks.Emit(12);
+        var smoke = new GameObject("smoke").AddComponent(new ParticleEmitter { Shape = PrimitiveShape.Box, StartColor = Color.Gray.WithAlpha(0.4f) });
+        smoke.Transform.Position = new Vector3(0f, 0f, 30f);
+        smoke.Emit(5);
+        Add(MeshFactory.UnitSphere, Color.White.WithAlpha(0.5f), z: 2f);
+
+        var list = new DrawList();
+        list.Build(RenderRegistry.Of(host.Context), ParticleWorld.Of(host.Context), Vector3.Zero);
+
+        Assert.Equal(
+            new[] { (MeshFactory.UnitSphere, 12, true), (MeshFactory.UnitBox, 5, true), (MeshFactory.UnitSphere, 1, false) },
+            list.Batches.Select(b => (b.Mesh, b.Count, b.Instanced)).ToArray());
+        Assert.Equal(Color.Yellow, list.Colors[0]);
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brambo.Engine.Particles;
 using Brambo.Engine.Rendering;
 using EngineColor = Brambo.Engine.Maths.Color;
 
 namespace Brambo.Engine.Raylib.Graphics;
 
-/// <summary>One frame's draws: opaque renderers batched by mesh (instanced where many), then translucent ones far to near.</summary>
+/// <summary>One frame's draws: opaque renderers and particles batched by mesh (instanced where many), then translucent ones far to near.</summary>
 /// <remarks>Kept free of raylib calls so that the batching can be tested and measured without a window.</remarks>
 internal sealed class DrawList
 {
@@ -27,7 +28,9 @@ internal sealed class DrawList
 
     public ReadOnlySpan<EngineColor> Colors => colors.AsSpan(0, count);
 
-    public void Build(RenderRegistry registry, Vector3 eye)
+    public void Build(RenderRegistry registry, Vector3 eye) => Build(registry, null, eye);
+
+    public void Build(RenderRegistry registry, ParticleWorld? particles, Vector3 eye)
     {
         batches.Clear();
         translucent.Clear();
@@ -48,16 +51,45 @@ internal sealed class DrawList
                 if (color.A < 1f) translucent.Add(new Translucent(group.Mesh, m, color, Vector3.DistanceSquared(eye, m.Translation)));
                 else Add(m, color);
             }
-            var n = count - start;
-            if (n > 0) batches.Add(new DrawBatch(group.Mesh, start, n, n >= InstancingThreshold));
+            Close(group.Mesh, start);
         }
-        // Far to near, so that what lies behind a translucent object shows through it.
+        if (particles is not null) AddParticles(particles, eye);
+        // Far to near, so that what lies behind a translucent object shows through it; neighbours of one mesh share a batch.
         if (translucent.Count > 1) translucent.Sort(FarToNear);
-        foreach (var t in translucent)
+        for (var i = 0; i < translucent.Count;)
         {
-            batches.Add(new DrawBatch(t.Mesh, count, 1, false));
-            Add(t.Matrix, t.Color);
+            var mesh = translucent[i].Mesh;
+            var start = count;
+            for (; i < translucent.Count && ReferenceEquals(translucent[i].Mesh, mesh); i++) Add(translucent[i].Matrix, translucent[i].Color);
+            Close(mesh, start);
         }
+    }
+
+    private void AddParticles(ParticleWorld particles, Vector3 eye)
+    {
+        var emitters = particles.Emitters;
+        for (var e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            var mesh = emitter.Mesh;
+            var start = count;
+            foreach (ref readonly var p in emitter.Particles)
+            {
+                var color = p.Color;
+                if (color.A <= 0f || p.Size <= 0f) continue;
+                var m = p.Matrix;
+                if (color.A < 1f) translucent.Add(new Translucent(mesh, m, color, Vector3.DistanceSquared(eye, p.Position)));
+                else Add(m, color);
+            }
+            Close(mesh, start);
+        }
+    }
+
+    /// <summary>Ends the batch of one mesh that began at <paramref name="start"/>, if it holds any draws.</summary>
+    private void Close(Mesh mesh, int start)
+    {
+        var n = count - start;
+        if (n > 0) batches.Add(new DrawBatch(mesh, start, n, n >= InstancingThreshold));
     }
 
     private void Add(Matrix4x4 matrix, EngineColor color)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Particles;
 using Brambo.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -16,7 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    public void Draw(RenderRegistry registry, int width, int height)
+    public void Draw(RenderRegistry registry, ParticleWorld? particles, int width, int height)
     {
         DrawCalls = 0;
         meshes.BeginFrame();
@@ -28,7 +29,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rl.ClearBackground(RaylibSpace.ToRaylib(camera.ClearColor));
         var eye = camera.Transform.Position;
-        list.Build(registry, eye);
+        list.Build(registry, particles, eye);
         // BeginMode3D sets up depth testing and the matrix stack; our own matrices then replace its camera.
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RaylibSpace.Projection(camera.FieldOfView, height > 0 ? (float)width / height : 1f, camera.NearClip, camera.FarClip));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brambo.Engine.Hosting;
+using Brambo.Engine.Particles;
 using Brambo.Engine.Raylib.Graphics;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.Rendering;
@@ -80,7 +81,7 @@ public sealed class RaylibHost : IDisposable
             loop.Frame(delta);
 
             Rl.BeginDrawing();
-            renderer!.Draw(registry, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            renderer!.Draw(registry, loop.Context.FindService<ParticleWorld>(), Rl.GetRenderWidth(), Rl.GetRenderHeight());
             foreach (var layer in registry.Layers.ToArray()) PaintLayer(layer);
             painter.EndFrame();
             Frames++;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Particles;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 
 namespace Brambo.Demo;
 
-/// <summary>A scene that shows the platform at work: every mesh kind, lit and coloured, a moving camera and a text.</summary>
+/// <summary>A scene that shows the platform at work: every mesh kind, lit and coloured, particles, a moving camera and a text.</summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
@@ -61,6 +62,14 @@ public static class DemoScene
             var color = Color.Lerp(Color.Hex("#2E86DE"), Color.Hex("#FF6B6B"), (float)i / (ringCount - 1));
             Piece($"Cell {i}", MeshFactory.UnitHexagonPrism, color, new Vector3(MathF.Cos(a) * 11f, 0.25f, 6f + MathF.Sin(a) * 5f), new Vector3(1.6f, 0.5f, 1.6f));
         }
+        var fountain = new GameObject("Fountain");
+        fountain.Transform.Position = new Vector3(0f, 0.2f, 3f);
+        fountain.AddComponent(new ParticleEmitter
+        {
+            Shape = PrimitiveShape.Sphere, Loop = true, PlayOnAwake = true, RatePerSecond = 60f, BurstCount = 0,
+            MinSpeed = 5f, MaxSpeed = 7f, Spread = 18f, GravityScale = 1f, MinLifetime = 1.2f, MaxLifetime = 1.6f,
+            MinSize = 0.25f, MaxSize = 0.4f, StartColor = Color.Hex("#FFFFFF"), EndColor = Color.Hex("#9BD7FF").WithAlpha(0.2f),
+        });
         Piece("Ramp", MeshFactory.Wedge(new Vector3(3f, 1.5f, 4f)), Color.Hex("#C0C6CC"), new Vector3(-4f, 0.75f, 7f), Vector3.One);
         Piece("Tower", MeshFactory.Cylinder(1f, 6f, 24), Color.Hex("#D9D2C5"), new Vector3(5f, 3f, 10f), Vector3.One);
     }
