@@ -105,39 +105,50 @@ public class MoverTests
     }
 
     [Fact]
-    public void CharacterWalksAroundAShrinkingSpinningPlanetAndStaysOnIt()
+    public void CrowdWalksAroundAShrinkingSpinningPlanetAndStaysOnIt()
     {
         using var host = new HeadlessHost(1f / 60f);
         var planet = new GameObject("planet");
         planet.AddComponent<SphereCollider>().Radius = 0.5f;
-        planet.Transform.LocalScale = new Vector3(20, 20, 20);
+        planet.Transform.LocalScale = new Vector3(38, 38, 38);
         var spinner = MakeMover(planet);
         spinner.Axis = Vector3.UnitZ;
         spinner.DegreesPerSecond = 10f;
-        var walker = Walker.Create(new Vector3(0, 10.05f, 0));
-        walker.OrientTowardsGravity = true;
-        walker.Move = new Vector3(0, 0, 4);
+        var random = new Random(3);
+        var walkers = new List<Walker>();
+        for (var i = 0; i < 50; i++)
+        {
+            var up = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            var walker = Walker.Create(up * 19.1f, "w" + i);
+            walker.OrientTowardsGravity = true;
+            walker.Motor.SetRotation(MathX.FromToRotation(Vector3.UnitY, up));
+            walkers.Add(walker);
+        }
 
-        var maxGap = 0f;
-        for (var frame = 0; frame < 60 * 12; frame++)
+        var worstGap = 0f;
+        for (var frame = 0; frame < 60 * 30; frame++)
         {
             var scale = planet.Transform.LocalScale.X;
-            if (scale > 12f) planet.Transform.LocalScale = new Vector3(scale - 1f / 60f, scale - 1f / 60f, scale - 1f / 60f);
-            var toCentre = -walker.Motor.TransientPosition;
-            walker.Gravity = Vector3.Normalize(toCentre) * 30f;
-            // Keep walking "forward" around the planet.
-            walker.Move = walker.Motor.CharacterForward * 4f;
-            host.RunFrame();
-            if (frame > 30)
+            if (scale > 15f) planet.Transform.LocalScale = new Vector3(scale - 1f / 180f, scale - 1f / 180f, scale - 1f / 180f);
+            foreach (var w in walkers)
             {
-                var gap = walker.Motor.TransientPosition.Length() - planet.Transform.LocalScale.X / 2f;
-                maxGap = MathF.Max(maxGap, gap);
+                // Pulled towards the centre, running ahead.
+                w.Gravity = -Vector3.Normalize(w.Motor.TransientPosition) * 10f;
+                w.Move = w.Motor.CharacterForward * 10f;
             }
+            host.RunFrame();
+            if (frame < 30) continue;
+            var radius = planet.Transform.LocalScale.X / 2f;
+            foreach (var w in walkers) worstGap = MathF.Max(worstGap, w.Motor.TransientPosition.Length() - radius);
         }
-        Assert.True(maxGap < 0.3f, $"left the surface by {maxGap}");
-        Assert.True(walker.Motor.GroundingStatus.IsStableOnGround);
-        var up = walker.Motor.CharacterUp;
-        Assert.True(Vector3.Dot(up, Vector3.Normalize(walker.Motor.TransientPosition)) > 0.98f);
+
+        Assert.Equal(28f, planet.Transform.LocalScale.X, 0);
+        Assert.True(worstGap < 0.3f, $"a character left the surface by {worstGap}");
+        Assert.All(walkers, w =>
+        {
+            Assert.True(w.Motor.GroundingStatus.IsStableOnGround);
+            Assert.True(Vector3.Dot(w.Motor.CharacterUp, Vector3.Normalize(w.Motor.TransientPosition)) > 0.98f);
+        });
     }
 
     [Fact]
