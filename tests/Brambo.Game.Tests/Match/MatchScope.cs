@@ -27,6 +27,7 @@ internal sealed class MatchScope : IDisposable
         if (config is not null) RemoteConfigValues.Use(config);
         prefs?.Invoke(Prefs);
         FakeTemplates.Register();
+        Host.Context.UnhandledException += (e, _) => Errors.Add(e);
         var holders = new GameObject("Tournament");
         Roster = holders.AddComponent<PlayerDataManager>();
         Flow = holders.AddComponent<ScenesManager>();
@@ -36,6 +37,9 @@ internal sealed class MatchScope : IDisposable
     public MemoryPreferenceStore Prefs { get; } = new();
     public MemoryLogSink LogLines { get; } = new();
     public ManualInternetReachability Network { get; } = new();
+
+    /// <summary>Exceptions thrown by behaviours while the scope ran.</summary>
+    public List<Exception> Errors { get; } = new();
     public PlayerDataManager Roster { get; }
     public ScenesManager Flow { get; }
 
@@ -63,7 +67,12 @@ internal sealed class MatchScope : IDisposable
 
     public bool Logged(string fragment) => LogLines.Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        // A behaviour that threw is a fault even when the test's own checks passed.
+        if (Errors.Count > 0) throw new AggregateException("Behaviours threw during the test.", Errors);
+    }
 }
 
 /// <summary>Remote configuration answered from a table; other keys read their defaults.</summary>

@@ -44,6 +44,7 @@ public static class TestCourse
         rules.AddComponent<GameManager>();
         rules.AddComponent<RankManager>();
         rules.AddComponent<Pooler>();
+        new GameObject("RoundHud").AddComponent<RoundHud>();
         return rules;
     }
 

@@ -2,19 +2,23 @@ using Brambo.Engine.Audio;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.UI;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
 
 namespace Brambo.Game.Foundation.Audio;
 
 /// <summary>The music channel, whose clip follows the kind of scene, and the one-shot effect channel.</summary>
-public sealed class AudioManager : Singleton<AudioManager>
+public sealed class AudioManager : Singleton<AudioManager>, IUiSoundPlayer
 {
     public const int MapSceneWithOwnTrackA = 17;
     public const int MapSceneWithOwnTrackB = 18;
 
     public AudioSource BGMusic = null!;
     public AudioSource SoundFX = null!;
+
+    // Only the kept instance listens to scene loads; copies removed at wake never subscribed.
+    private bool listening;
 
     /// <summary>The music slot last set on the music channel, -1 before any.</summary>
     public int CurrentMusic { get; private set; } = -1;
@@ -25,11 +29,23 @@ public sealed class AudioManager : Singleton<AudioManager>
         BGMusic.Loop = true;
         SoundFX = GameObject.AddComponent<AudioSource>();
         GameObject.Context.Scenes.SceneLoaded += OnSceneLoaded;
+        listening = true;
+        UiSounds.Player = this;
     }
+
+    public void Play(UiSound sound) => PlaySoundFX(sound switch
+    {
+        UiSound.PopupOpen => Audio.SoundFX.PopupOpen,
+        UiSound.PopupClose => Audio.SoundFX.PopupClose,
+        _ => Audio.SoundFX.ClickSound,
+    });
 
     protected override void OnDestroy()
     {
-        if (Instance == this) GameObject.Context.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (!listening) return;
+        listening = false;
+        GameObject.Context.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (UiSounds.Player == this) UiSounds.Player = null;
     }
 
     public void PlaySoundFX(SoundFX id) => SoundFX.PlayOneShot(GameAudioClips.Instance.Effect(id));

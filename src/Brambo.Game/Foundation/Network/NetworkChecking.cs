@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Routines;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.UI;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Roster;
 
@@ -18,7 +19,7 @@ public sealed class NetworkChecking : Behaviour
 
     public bool internetStatus;
 
-    /// <summary>The last toast this watchdog showed, for the UI to display.</summary>
+    /// <summary>The last toast this watchdog showed.</summary>
     public string? Toast { get; private set; }
 
     public static NetworkChecking? Instance
@@ -71,6 +72,7 @@ public sealed class NetworkChecking : Behaviour
         if (!NetworkStatus.IsOnline)
         {
             Toast = NoInternetMessage;
+            ToastUIScript.ShowToast(NoInternetMessage);
             return;
         }
         Panel?.SetActive(false);

@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Routines;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.UI;
 using Brambo.Game.Profile;
 
 namespace Brambo.Game.Foundation.Network;
@@ -46,6 +47,7 @@ public sealed class NewNetworkChecking : Singleton<NewNetworkChecking>
         if (!NetworkStatus.IsOnline)
         {
             Toast = NetworkChecking.NoInternetMessage;
+            ToastUIScript.ShowToast(Toast);
             return;
         }
         ShowPanel(false);

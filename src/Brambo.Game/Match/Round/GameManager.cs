@@ -23,7 +23,7 @@ public class GameManager : Behaviour
     public const string RoundCountKey = "RoundCount";
 
     public readonly HudText txtCountDown = new();
-    public readonly HudText txtRoundTimer = new();
+    public readonly HudText txtRoundTimer = new() { Visible = true };
     public readonly HudText txtRounds = new();
     public readonly HudPanel rectMapDesc = new() { AnchoredPosition = new Vector2(2400f, 0f) };
 
