@@ -199,11 +199,7 @@ public sealed class GameObject
             }
             Context.Routines.StopAllOn(this);
         }
-        var t = Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            t.GetChild(i).GameObject.RefreshActive();
-        }
+        ForEachChildSnapshot(static child => child.RefreshActive());
     }
 
     /// <summary>Wakes every component of this subtree that is active and not yet awake.</summary>
@@ -211,10 +207,31 @@ public sealed class GameObject
     {
         if (!ActiveInHierarchy || IsDestroyed) return;
         WakeSelf();
-        var t = Transform;
-        for (var i = 0; i < t.ChildCount; i++)
+        ForEachChildSnapshot(static child => child.WakeTree());
+    }
+
+    /// <summary>
+    /// Visits the children as they were before the visit: a callback that removes or destroys a child
+    /// (a duplicate singleton destroying itself in its wake) must not make its next sibling be skipped.
+    /// </summary>
+    private void ForEachChildSnapshot(Action<GameObject> visit)
+    {
+        var children = Transform.ChildList;
+        var count = children.Count;
+        if (count == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        try
         {
-            t.GetChild(i).GameObject.WakeTree();
+            children.CopyTo(snapshot);
+            for (var i = 0; i < count; i++)
+            {
+                var child = snapshot[i];
+                if (child.Parent == Transform && !child.GameObject.IsDestroyed) visit(child.GameObject);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

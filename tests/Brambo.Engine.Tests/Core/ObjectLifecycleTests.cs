@@ -210,4 +210,23 @@ public class ObjectLifecycleTests
             OnRun?.Invoke();
         }
     }
+
+    [Fact]
+    public void AChildThatDestroysItselfDuringItsWakeDoesNotSkipItsNextSibling()
+    {
+        using var host = new HeadlessHost();
+        var template = Template.From("root", go =>
+        {
+            foreach (var name in new[] { "first", "second", "third" })
+            {
+                var c = new GameObject(name);
+                c.Transform.SetParent(go.Transform);
+                var probe = c.AddComponent(new Probe(log, name));
+                if (name == "first") probe.OnAwake = p => Objects.DestroyImmediate(p.GameObject);
+            }
+        });
+        Objects.Instantiate(template);
+        Assert.Equal(new[] { "first.Awake", "first.OnDestroy", "second.Awake", "second.OnEnable", "third.Awake", "third.OnEnable" },
+            log.Where(OnlyCallbacks));
+    }
 }
