@@ -192,16 +192,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
-    private static Collider? FindCollider(RigidBody body, ulong shapeId1, ulong shapeId2)
-    {
-        var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
-        {
-            var s = shapes[i];
-            if (s.ShapeId == shapeId1 || s.ShapeId == shapeId2) return ShapeOwner.Of(s);
-        }
-        return null;
-    }
+    private static Collider? FindCollider(RigidBody body, ulong shapeId1, ulong shapeId2) =>
+        FindShape(body, shapeId1, shapeId2) is { } shape ? ShapeOwner.Of(shape) : null;
 
     private Pair Touch(long key, Collider a, Collider b, bool trigger)
     {
@@ -235,33 +227,62 @@ internal sealed class ContactTracker(PhysicsWorld world)
         pair.ForB ??= new Collision(pair.A);
         pair.ForA.ClearContacts();
         pair.ForB.ClearContacts();
-        var body1IsA = arbiter.Body1 == pair.A.Body!.Body;
-        AddContact(pair, ref data.Contact0, (data.UsageMask & ContactData.MaskContact0) != 0, body1IsA);
-        AddContact(pair, ref data.Contact1, (data.UsageMask & ContactData.MaskContact1) != 0, body1IsA);
-        AddContact(pair, ref data.Contact2, (data.UsageMask & ContactData.MaskContact2) != 0, body1IsA);
-        AddContact(pair, ref data.Contact3, (data.UsageMask & ContactData.MaskContact3) != 0, body1IsA);
-        Vector3 va = pair.A.Body.Body.Velocity;
-        Vector3 vb = pair.B.Body!.Body.Velocity;
+        var bodyA = pair.A.Body!.Body;
+        var bodyB = pair.B.Body!.Body;
+        var towardsA = SurfaceNormal(pair, bodyA, bodyB, data.Key.Key1, data.Key.Key2);
+        var body1IsA = arbiter.Body1 == bodyA;
+        AddContact(pair, ref data.Contact0, (data.UsageMask & ContactData.MaskContact0) != 0, body1IsA, towardsA);
+        AddContact(pair, ref data.Contact1, (data.UsageMask & ContactData.MaskContact1) != 0, body1IsA, towardsA);
+        AddContact(pair, ref data.Contact2, (data.UsageMask & ContactData.MaskContact2) != 0, body1IsA, towardsA);
+        AddContact(pair, ref data.Contact3, (data.UsageMask & ContactData.MaskContact3) != 0, body1IsA, towardsA);
+        Vector3 va = bodyA.Velocity;
+        Vector3 vb = bodyB.Velocity;
         pair.ForA.RelativeVelocity = vb - va;
         pair.ForB.RelativeVelocity = va - vb;
     }
 
-    private static void AddContact(Pair pair, ref ContactData.Contact contact, bool used, bool body1IsA)
+    /// <summary>The contact normal pointing at A, from the two shapes themselves (the solver keeps no public one).</summary>
+    private static Vector3 SurfaceNormal(Pair pair, RigidBody bodyA, RigidBody bodyB, ulong key1, ulong key2)
+    {
+        var shapeA = FindShape(bodyA, key1, key2);
+        var shapeB = FindShape(bodyB, key1, key2);
+        if (shapeA is not null && shapeB is not null)
+        {
+            if (NarrowPhase.MprEpa(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position,
+                    out _, out _, out var inside, out _, 0f) && inside.LengthSquared() > 1e-12f)
+            {
+                return -Vector3.Normalize(inside);
+            }
+            if (NarrowPhase.Distance(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position,
+                    out _, out _, out var apart, out _) && apart.LengthSquared() > 1e-12f)
+            {
+                return -Vector3.Normalize(apart);
+            }
+        }
+        var d = (Vector3)bodyA.Position - bodyB.Position;
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
+    }
+
+    private static RigidBodyShape? FindShape(RigidBody body, ulong shapeId1, ulong shapeId2)
+    {
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].ShapeId == shapeId1 || shapes[i].ShapeId == shapeId2) return shapes[i];
+        }
+        return null;
+    }
+
+    private static void AddContact(Pair pair, ref ContactData.Contact contact, bool used, bool body1IsA, Vector3 towardsA)
     {
         if (!used) return;
         var bodyA = pair.A.Body!.Body;
-        var bodyB = pair.B.Body!.Body;
         var point = body1IsA
             ? (Vector3)contact.RelativePosition1 + bodyA.Position
             : (Vector3)contact.RelativePosition2 + bodyA.Position;
-        // The solver keeps no public normal per contact: each side gets the direction from the point to its centre.
-        var towardsA = Direction((Vector3)bodyA.Position - point);
-        var towardsB = Direction((Vector3)bodyB.Position - point);
         pair.ForA!.AddContact(new ContactPoint(point, towardsA, 0f));
-        pair.ForB!.AddContact(new ContactPoint(point, towardsB, 0f));
+        pair.ForB!.AddContact(new ContactPoint(point, -towardsA, 0f));
     }
-
-    private static Vector3 Direction(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.UnitY;
 
     private static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

@@ -11,9 +11,14 @@ public class ContactTests
     private sealed class Log : Behaviour
     {
         public readonly List<string> Entries = new();
+        public Vector3 FirstNormal;
         protected internal override void OnTriggerEnter(Collider other) => Entries.Add("enter " + other.Name);
         protected internal override void OnTriggerExit(Collider other) => Entries.Add("exit " + other.Name);
-        protected internal override void OnCollisionEnter(Collision collision) => Entries.Add("hit " + collision.Collider.Name);
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Entries.Add("hit " + collision.Collider.Name);
+            if (collision.ContactCount > 0) FirstNormal = collision.GetContact(0).Normal;
+        }
         protected internal override void OnCollisionExit(Collision collision) => Entries.Add("left " + collision.Collider.Name);
     }
 
@@ -87,11 +92,14 @@ public class ContactTests
     public void CollisionEnterWhenLandingAndExitWhenLifted()
     {
         using var host = new HeadlessHost(0.02f);
-        Scene.Ground();
-        var ball = Scene.Ball(new Vector3(0, 2, 0));
+        var groundLog = Scene.Ground().GameObject.AddComponent<Log>();
+        // Near the ground's edge, far from its centre: the normal is still the surface's.
+        var ball = Scene.Ball(new Vector3(45, 2, 0));
         var log = ball.GameObject.AddComponent<Log>();
         host.RunSeconds(2f);
         Assert.Equal(new[] { "hit ground" }, log.Entries);
+        Assert.True(log.FirstNormal.Y > 0.99f, $"normal {log.FirstNormal}");
+        Assert.True(groundLog.FirstNormal.Y < -0.99f, $"normal {groundLog.FirstNormal}");
 
         ball.Transform.Position = new Vector3(0, 20, 0);
         ball.Velocity = Vector3.Zero;
