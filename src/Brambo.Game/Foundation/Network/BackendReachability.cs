@@ -17,6 +17,14 @@ public sealed class BackendReachability : IInternetReachability, IDisposable
         http.Timeout = probeTimeout ?? TimeSpan.FromSeconds(3);
     }
 
+    /// <summary>Makes a probe of the backend the current engine's reachability source and starts probing it once a second.</summary>
+    public static BackendReachability Install(Uri baseUrl)
+    {
+        var probe = InternetReachability.Use(new BackendReachability(baseUrl));
+        probe.StartProbing(TimeSpan.FromSeconds(1));
+        return probe;
+    }
+
     /// <summary>For testing: report no network whatever the backend does.</summary>
     public bool ForceOffline { get; set; }
 

@@ -58,7 +58,7 @@ public sealed class NewNetworkChecking : Singleton<NewNetworkChecking>
             GameLogger.Log("Back online: starting again");
             scenes.LoadScene(StartupScene);
         }
-        else if (active == LobbyScene && GameObject.Context.FindService<UserDataSO>()?.HasLoggedIn == true)
+        else if (active == LobbyScene && UserDataSO.Instance.HasLoggedIn)
         {
             scenes.LoadScene(LobbyScene);
         }

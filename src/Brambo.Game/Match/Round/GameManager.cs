@@ -110,6 +110,9 @@ public class GameManager : Behaviour
 
     public void HideUICanvas() => rectMapDesc.Visible = false;
 
+    /// <summary>Reconciles the local profile with the player's ranking entry.</summary>
+    public static void SyncDataLeaderboardWithLocal(Profile.UserScore userScore) => LeaderboardReconcile.SyncDataLeaderboardWithLocal(userScore);
+
     private IEnumerator CountDown()
     {
         rectMapDesc.TweenAnchorPosX(800f, 1f).SetTarget(rectMapDesc);
