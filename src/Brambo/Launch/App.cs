@@ -4,6 +4,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Raylib.Hosting;
 using Brambo.Engine.Raylib.Platform;
+using Brambo.Engine.UI;
 using Brambo.Game;
 
 namespace Brambo.Launch;
@@ -48,13 +49,15 @@ public static class App
             signal.Cancel = true;
             stop.Cancel();
         }
-        var backend = options.BackendUrl is null && !options.Demo ? EmbeddedBackend.TryStart(errors) : null;
+        var showcase = options.Demo || options.UiGallery;
+        var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
         var loop = new EngineLoop(context);
         try
         {
             if (options.Seed is { } seed) context.Seed(seed);
-            if (!options.Demo) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
+            if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
+            if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
             context.Scenes.LoadScene(0);
             if (options.Headless) RunHeadless(loop, options, stop.Token);

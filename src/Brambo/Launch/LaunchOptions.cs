@@ -17,4 +17,7 @@ public sealed record LaunchOptions
 
     /// <summary>Show the platform's demonstration scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Show a gallery of the UI widgets instead of the game.</summary>
+    public bool UiGallery { get; init; }
 }

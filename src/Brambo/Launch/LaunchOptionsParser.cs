@@ -16,6 +16,7 @@ public static class LaunchOptionsParser
           --stats              print frame-time statistics at the end
           --backend URL        use the game backend at URL instead of starting the embedded one
           --demo               show the platform's demonstration scene instead of the game
+          --ui-gallery         show a gallery of the UI widgets instead of the game
           --help               show this text
         """;
 
@@ -47,6 +48,7 @@ public static class LaunchOptionsParser
                     "--headless" => o with { Headless = true },
                     "--stats" => o with { Stats = true },
                     "--demo" => o with { Demo = true },
+                    "--ui-gallery" => o with { UiGallery = true },
                     "--help" or "-h" => o with { Help = true },
                     "--frames" => o with { Frames = Number(arg, Value(), 1, long.MaxValue) },
                     "--seed" => o with { Seed = (int)Number(arg, Value(), int.MinValue, int.MaxValue) },
@@ -56,7 +58,7 @@ public static class LaunchOptionsParser
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--help" or "--demo") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--help" or "--demo" or "--ui-gallery") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {
