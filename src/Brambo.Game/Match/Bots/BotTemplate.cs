@@ -1,0 +1,67 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Motor;
+using Brambo.Engine.Rendering;
+using Brambo.Game.Match.Contracts;
+
+namespace Brambo.Game.Match.Bots;
+
+/// <summary>The race bot: a root tagged "DInos" with the brain, its first child the body on the motor with a mesh root and the emote anchor.</summary>
+/// <remarks>The character models fill the mesh root through <see cref="BuildModel"/>; until one is given the bot is a plain capsule.</remarks>
+public class BotTemplate : Template
+{
+    public const string BotTag = "DInos";
+    public const float EmoteHeight = 2.6f;
+
+    public BotTemplate(Action<Transform>? buildModel = null)
+    {
+        BuildModel = buildModel ?? PlainCapsule;
+    }
+
+    public override string Name => "Bot";
+
+    /// <summary>Fills the body's mesh root with the bot's model.</summary>
+    public Action<Transform> BuildModel { get; }
+
+    /// <summary>Makes this template the bot the spawner uses on maps without a bot of their own.</summary>
+    public static BotTemplate RegisterDefault(CharacterTemplates registry, Action<Transform>? buildModel = null)
+    {
+        var template = new BotTemplate(buildModel);
+        registry.DefaultBot = template;
+        return template;
+    }
+
+    protected override void Build(GameObject root)
+    {
+        root.Tag = BotTag;
+        var brain = AddBrain(root);
+        var body = new GameObject("Body") { Tag = BotTag };
+        body.Transform.SetParent(root.Transform, worldPositionStays: false);
+        body.Layer = root.Layer;
+        body.AddComponent<KinematicCharacterMotor>();
+        var controller = AddBody(body);
+        var meshRoot = new GameObject("MeshRoot");
+        meshRoot.Transform.SetParent(body.Transform, worldPositionStays: false);
+        controller.MeshRoot = meshRoot.Transform;
+        BuildModel(meshRoot.Transform);
+        var emote = new GameObject("EmojiHolder");
+        emote.Transform.SetParent(body.Transform, worldPositionStays: false);
+        emote.Transform.LocalPosition = new Vector3(0f, EmoteHeight, 0f);
+        brain.trfEmojiHolder = emote.Transform;
+    }
+
+    /// <summary>The brain on the root; map bots put their own.</summary>
+    protected virtual BaseAI AddBrain(GameObject root) => root.AddComponent<RunnerAI>();
+
+    /// <summary>The body on the character object; map bots put their own.</summary>
+    protected virtual BaseAIController AddBody(GameObject body) => body.AddComponent<RunnerAIController>();
+
+    private static void PlainCapsule(Transform meshRoot)
+    {
+        var capsule = new GameObject("Capsule");
+        capsule.Transform.SetParent(meshRoot, worldPositionStays: false);
+        capsule.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        capsule.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCapsule, Color = Color.Hex("#F28C28") });
+    }
+}

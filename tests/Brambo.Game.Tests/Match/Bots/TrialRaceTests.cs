@@ -1,0 +1,45 @@
+using System.Numerics;
+using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Round;
+using Xunit.Abstractions;
+
+namespace Brambo.Game.Tests.Match.Bots;
+
+public class TrialRaceTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2024)]
+    public void FortyNineBotsFillTheQuotaWithinTheRaceTimeAndNobodyStaysStuck(int seed)
+    {
+        using var s = new TrialScope(seed);
+        var bots = s.Bots.ToList();
+        Assert.Equal(49, bots.Count);
+        var anchors = bots.ToDictionary(b => b, b => (Position: b.Transform.Position, Since: s.Now));
+        var longestStill = 0f;
+        var falls = 0;
+        var wasLow = new HashSet<object>();
+        s.Host.RunUntil(() => !GameManager.Instance.RoundStarting(), 1000);
+        var go = s.Now;
+        while (s.Now - go < GameManager.RaceSeconds && RankManager.Instance.qualifiedCount < 20)
+        {
+            s.Host.RunFrame();
+            foreach (var b in bots)
+            {
+                var p = b.Transform.Position;
+                if (p.Y < -5f && wasLow.Add(b)) falls++;
+                if (p.Y > -1f) wasLow.Remove(b);
+                if (b.finish || !b.GameObject.ActiveInHierarchy) continue;
+                var (anchor, since) = anchors[b];
+                var flat = new Vector2(p.X - anchor.X, p.Z - anchor.Z);
+                if (flat.LengthSquared() > 1f) anchors[b] = (p, s.Now);
+                else longestStill = MathF.Max(longestStill, s.Now - since);
+            }
+        }
+        var finished = bots.Count(b => b.finish);
+        output.WriteLine($"seed {seed}: {finished} finished in {s.Now - go:F1} s, {falls} falls, longest still {longestStill:F1} s");
+        Assert.True(RankManager.Instance.qualifiedCount >= 20, $"only {RankManager.Instance.qualifiedCount} finished");
+        Assert.True(longestStill <= 10f, $"a bot stood still {longestStill:F1} s");
+    }
+}
