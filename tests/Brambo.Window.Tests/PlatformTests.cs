@@ -24,6 +24,18 @@ public class PlatformTests
     }
 
     [Theory]
+    [InlineData(null, null, false, false, false)]
+    [InlineData("tcp:host", null, false, false, true)]
+    [InlineData(null, "/run/user/1000", true, false, true)]
+    [InlineData(null, "/run/user/1000", false, false, false)]
+    [InlineData(null, null, false, true, true)]
+    public void SoundIsOpenedOnlyWhereADeviceMayBe(string? pulseServer, string? runtimeDir, bool socket, bool devSnd, bool expected)
+    {
+        var env = new Dictionary<string, string?> { ["PULSE_SERVER"] = pulseServer, ["XDG_RUNTIME_DIR"] = runtimeDir };
+        Assert.Equal(expected, SoundCheck.MayHaveSound(k => env.GetValueOrDefault(k), p => socket && p.EndsWith("native"), d => devSnd && d == "/dev/snd"));
+    }
+
+    [Theory]
     [InlineData(65, KeyCode.A)]
     [InlineData(87, KeyCode.W)]
     [InlineData(32, KeyCode.Space)]

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Brambo.Engine.Audio;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Particles;
+using Brambo.Engine.Raylib.Audio;
 using Brambo.Engine.Raylib.Graphics;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.Rendering;
@@ -56,6 +58,8 @@ public sealed class RaylibHost : IDisposable
         painter = new RaylibPainter(new FontSet());
         input = new RaylibInput();
         loop.Context.Input.AddSource(input);
+        // Sound is opened with the window and on its thread; without a sound device the game stays silent.
+        if (SoundCheck.MayHaveSound()) RaylibAudioDevice.Install(loop.Context);
     }
 
     /// <summary>Runs frames until the window closes or <paramref name="maxFrames"/> ran; saves a screenshot of the last frame if asked.</summary>
@@ -132,6 +136,7 @@ public sealed class RaylibHost : IDisposable
         if (!IsOpen) return;
         CheckThread();
         if (input is not null) loop.Context.Input.RemoveSource(input);
+        AudioSystem.Of(loop.Context).UseDevice(null);
         renderer?.Dispose();
         painter?.Dispose();
         IsOpen = false;
