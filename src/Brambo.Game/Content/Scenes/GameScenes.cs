@@ -39,16 +39,6 @@ public static class GameScenes
     public const string DefaultRound2Maps = "5";
     public const string DefaultRound3Maps = "5";
 
-    /// <summary>The map kind each map scene declares, by build index.</summary>
-    public static readonly IReadOnlyDictionary<int, Map> MapOfScene = new Dictionary<int, Map>
-    {
-        [Race1] = Map.Race1, [Race2] = Map.Race2, [BlockParty] = Map.BlockParty, [Race3] = Map.Race3,
-        [DoorDash] = Map.DoorDash, [SeeSaw] = Map.SeeSaw, [TileFall] = Map.TileFall, [Hexagon] = Map.Hexagon,
-        [MemoryMatching] = Map.MemoryMatching, [StatuesGame] = Map.StatuesGame, [Race4] = Map.Race4,
-        [CrownSteal] = Map.CrownSteal, [Planet] = Map.Planet, [Soccer] = Map.Soccer, [JumpClub] = Map.JumpClub,
-        [JumpShowDown] = Map.JumpShowDown, [Race5] = Map.Race5, [Race6] = Map.Race6,
-    };
-
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
     [

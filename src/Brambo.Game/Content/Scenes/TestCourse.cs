@@ -13,7 +13,7 @@ using Brambo.Game.Match.Spawning;
 
 namespace Brambo.Game.Content.Scenes;
 
-/// <summary>A straight, flat race course: a start area, a track and a finish line 100 m ahead; every bot can finish it.</summary>
+/// <summary>A straight, flat race course: a start area, a track with waypoints and a finish line 100 m ahead; every bot can finish it.</summary>
 public static class TestCourse
 {
     public const float FinishZ = 100f;
@@ -29,6 +29,8 @@ public static class TestCourse
 
         Block("StartingGround", "StartingGround", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 20f), Color.Hex("#F5D33F"), trigger: false);
         Block("Track", "Ground", new Vector3(0f, -0.5f, 60f), new Vector3(40f, 1f, 100f), Color.Hex("#3C8DE8"), trigger: false);
+        // Waypoints along the middle of the track; the last one is the finish line.
+        for (var z = 25f; z < FinishZ; z += 25f) Block("Waypoint", "Destination", new Vector3(0f, 1f, z), new Vector3(1f, 1f, 1f), Color.White, trigger: true);
         Block("Finish", "Destination", new Vector3(0f, 1.5f, FinishZ), new Vector3(40f, 4f, 1f), Color.Hex("#FFFFFF"), trigger: true);
 
         AddRoundRules(Map.Race1, "Race to the finish line!");
