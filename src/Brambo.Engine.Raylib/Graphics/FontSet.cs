@@ -28,8 +28,14 @@ internal sealed class FontSet : IDisposable
 
     public bool UsesSystemFont => regularPath is not null;
 
-    /// <summary>Notes the code points of a text; the atlas is rebuilt at the next <see cref="Refresh"/>.</summary>
-    public void Require(string text) => glyphs.Require(text);
+    /// <summary>Notes the code points of a text and rebuilds the atlas at once when any is new, so measuring and drawing agree.</summary>
+    public void Require(string text)
+    {
+        if (!glyphs.Require(text) || !loaded) return;
+        // Draws still queued may use the old atlas; send them before it goes.
+        Rlgl.DrawRenderBatchActive();
+        Refresh();
+    }
 
     /// <summary>Rebuilds the atlases when texts brought new code points; call outside drawing.</summary>
     public void Refresh()

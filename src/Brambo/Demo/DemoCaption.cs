@@ -9,7 +9,7 @@ namespace Brambo.Demo;
 public sealed class DemoCaption : Behaviour, I2DLayer
 {
     public string Title { get; set; } = "Brambo";
-    public string Subtitle { get; set; } = "Demonstration scene: every mesh kind, lit, with fog — Grüße, ½, ✓";
+    public string Subtitle { get; set; } = "Demonstration scene: every mesh kind, lit, with fog — Grüße, Привет, Γειά, ✓";
 
     int I2DLayer.Order => 100;
 
