@@ -26,6 +26,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>The caret mark, placed after the character before the caret while editing.</summary>
     public RectTransform? Caret { get; set; }
 
+    /// <summary>The mark behind selected characters while editing.</summary>
+    public RectTransform? SelectionHighlight { get; set; }
+
     /// <summary>The most characters the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
@@ -92,16 +95,25 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void LateUpdate()
     {
         base.LateUpdate();
-        if (Caret is null) return;
-        var show = editing && (int)(Time.UnscaledTime * 2f) % 2 == 0;
-        if (Caret.GameObject.ActiveSelf != show) Caret.GameObject.SetActive(show);
-        if (show && textComponent is not null)
-        {
-            var before = value[..caret];
-            var width = UiSystem.Of(GameObject.Context).Measurer.MeasureWidth(before, textComponent.FontSize, textComponent.Bold);
-            var textRect = textComponent.RectTransform.Rect;
-            Caret.AnchoredPosition = new Vector2(textComponent.RectTransform.AnchoredPosition.X + textRect.X + width, Caret.AnchoredPosition.Y);
-        }
+        var blinkOn = editing && (int)(Time.UnscaledTime * 2f) % 2 == 0;
+        var selecting = editing && SelectionStart != SelectionEnd;
+        if (Caret is not null) Mark(Caret, blinkOn && !selecting, caret, caret);
+        if (SelectionHighlight is not null) Mark(SelectionHighlight, selecting, SelectionStart, SelectionEnd);
+    }
+
+    /// <summary>Shows a mark over the text from one character position to another (a caret when they are equal).</summary>
+    private void Mark(RectTransform mark, bool show, int from, int to)
+    {
+        if (mark.GameObject.ActiveSelf != show) mark.GameObject.SetActive(show);
+        if (!show || textComponent is null) return;
+        var measurer = UiSystem.Of(GameObject.Context).Measurer;
+        float X(int at) => measurer.MeasureWidth(value[..at], textComponent.FontSize, textComponent.Bold);
+        var left = textComponent.RectTransform.AnchoredPosition.X + textComponent.RectTransform.Rect.X;
+        var x0 = left + X(from);
+        var width = from == to ? mark.SizeDelta.X : X(to) - X(from);
+        mark.Pivot = new Vector2(0f, 0.5f);
+        if (from != to) mark.SizeDelta = new Vector2(width, mark.SizeDelta.Y);
+        mark.AnchoredPosition = new Vector2(x0, mark.AnchoredPosition.Y);
     }
 
     internal void EndEdit(bool submitted)

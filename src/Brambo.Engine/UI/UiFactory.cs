@@ -80,6 +80,9 @@ public static class UiFactory
     {
         var background = Image(parent, name, position, size, new Color(1f, 1f, 1f));
         background.CornerRadius = 8f;
+        var selection = Image(background.Transform, "Selection", Vector2.Zero, new Vector2(0f, fontSize * 1.2f), new Color(0.55f, 0.75f, 1f));
+        selection.RaycastTarget = false;
+        selection.GameObject.SetActive(false);
         var text = Label(background.Transform, "Text", Vector2.Zero, size, "", fontSize, new Color(0.1f, 0.1f, 0.1f));
         text.RectTransform.Stretch(16f, 0f, 16f, 0f);
         text.Alignment = TextAnchor.MiddleLeft;
@@ -93,6 +96,7 @@ public static class UiFactory
         field.TextComponent = text;
         field.Placeholder = hint;
         field.Caret = caret.RectTransform;
+        field.SelectionHighlight = selection.RectTransform;
         return field;
     }
 

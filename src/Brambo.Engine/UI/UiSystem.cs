@@ -103,7 +103,8 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
         {
             if (!drawLists.TryGetValue(canvas, out var items)) drawLists[canvas] = items = new List<UiDrawItem>();
             items.Clear();
-            layout.Run(canvas, items);
+            // A canvas inside another is drawn as part of the outer one's tree.
+            if (canvas.IsRoot) layout.Run(canvas, items);
         }
     }
 

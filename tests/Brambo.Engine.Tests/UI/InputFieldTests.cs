@@ -75,8 +75,12 @@ public class InputFieldTests
         ui.Script.Press(KeyCode.LeftControl);
         Type(ui, "", KeyCode.A);
         ui.Script.Release(KeyCode.LeftControl);
+        ui.Frame();
+        Assert.True(field.SelectionHighlight!.GameObject.ActiveSelf);
+        Assert.Equal(4 * 32f * ApproximateTextMeasurer.CharacterWidth, field.SelectionHighlight.CanvasRect.Width, 2);
         Type(ui, "x y-z");
         Assert.Equal("XYZ", field.Value);
+        Assert.False(field.SelectionHighlight.GameObject.ActiveSelf);
         Type(ui, "", KeyCode.LeftArrow, KeyCode.LeftArrow);
         ui.Script.Press(KeyCode.LeftShift);
         Type(ui, "", KeyCode.RightArrow);

@@ -75,4 +75,29 @@ public class TextAndPaintTests
             "rect 475,65 10x10 #0000FFFF",
         ], painter.Calls);
     }
+
+    [Fact]
+    public void TooLongLineEndsInAnEllipsisInsideItsRect()
+    {
+        using var ui = new UiHost();
+        var label = UiFactory.Label(ui.Root, "L", Vector2.Zero, new Vector2(100f, 30f), "abcdefghijklmnop", 20f);
+        label.Overflow = TextOverflow.Ellipsis;
+        ui.Frame();
+        var painter = new RecordingPainter(new Vector2(1920f, 1080f));
+        ui.Ui.Paint(painter);
+        // 10 units a character: nine letters and the ellipsis fill the 100 units.
+        Assert.Equal(["text 'abcdefghi…' 910,530 s20 #FFFFFFFF"], painter.Calls);
+    }
+
+    [Fact]
+    public void CanvasInsideACanvasIsDrawnOnceWithItsParent()
+    {
+        using var ui = new UiHost();
+        var inner = UiObject.Create<Canvas>("Inner", ui.Root, new Vector2(200f, 100f));
+        UiFactory.Image(inner.Transform, "Dot", Vector2.Zero, new Vector2(10f, 10f), Color.Red);
+        ui.Frame();
+        var painter = new RecordingPainter(new Vector2(1920f, 1080f));
+        ui.Ui.Paint(painter);
+        Assert.Equal(["rect 955,535 10x10 #FF0000FF"], painter.Calls);
+    }
 }
