@@ -61,6 +61,17 @@ public sealed class RecyclingList : Behaviour
         return cell;
     }
 
+    /// <summary>Reloads and scrolls to a share of the list's length: 0 its start, 1 its end.</summary>
+    public void ReloadData(float scrollPositionFactor)
+    {
+        ReloadData();
+        var max = ScrollRect.MaxOffset;
+        var t = float.IsNaN(scrollPositionFactor) ? 0f : Math.Clamp(scrollPositionFactor, 0f, 1f);
+        ScrollRect.StopMovement();
+        ScrollRect.Offset = IsVertical ? new Vector2(0f, max.Y * t) : new Vector2(max.X * t, 0f);
+        UpdateVisible();
+    }
+
     /// <summary>Reads the cell count and sizes again and rebuilds the rows in sight, keeping the scroll position where it can.</summary>
     public void ReloadData()
     {

@@ -81,6 +81,12 @@ public class RecyclingListTests
         Assert.Equal(0f, list.ScrollRect.Offset.Y);
         Assert.Equal([0, 1, 2], Visible(list));
 
+        source.Count = 1000;
+        list.ReloadData(1f);
+        Assert.Contains(999, Visible(list));
+        list.ReloadData(0f);
+        Assert.Equal([0, 1, 2], Visible(list));
+
         list.RefreshVisibleCells();
         Assert.All(list.VisibleCells, c => Assert.Equal(1, ((Row)c).Refreshes));
         source.Count = 0;
