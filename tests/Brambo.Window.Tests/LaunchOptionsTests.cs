@@ -10,7 +10,7 @@ public class LaunchOptionsTests
         var o = LaunchOptionsParser.Parse(["--headless", "--frames", "120", "--seed=-5", "--width", "800", "--height=600", "--stats", "--demo"], out var error);
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true, Demo = true }, o);
-        Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG"], out _)!.ScreenshotPath);
+        Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG", "--frames", "1"], out _)!.ScreenshotPath);
         Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
         Assert.Equal(new Uri("http://10.0.0.5:8080/api/"), LaunchOptionsParser.Parse(["--backend", "http://10.0.0.5:8080/api"], out _)!.BackendUrl);
     }
@@ -25,7 +25,8 @@ public class LaunchOptionsTests
         { ["--seed", "99999999999"], "--seed needs a whole number" },
         { ["--width", "100"], "--width needs a whole number from 320" },
         { ["--screenshot", "shot.jpg"], "should end in .png" },
-        { ["--headless", "--screenshot", "a.png"], "cannot be combined with --headless" },
+        { ["--screenshot", "shot.png"], "give the number of frames with --frames N" },
+        { ["--headless", "--screenshot", "a.png", "--frames", "3"], "cannot be combined with --headless" },
         { ["--stats=yes"], "--stats takes no value." },
         { ["--backend", "ftp://host/"], "--backend needs an http:// or https:// address" },
         { ["--backend", "http://user:secret@host/"], "without credentials" },

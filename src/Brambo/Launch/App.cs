@@ -91,7 +91,13 @@ public static class App
         using var host = new RaylibHost(loop, new WindowSettings { Width = options.Width, Height = options.Height });
         if (options.Stats) host.FrameCompleted += stats.Add;
         host.Run(options.Frames, options.ScreenshotPath, stop);
-        if (options.ScreenshotPath is not null) output.WriteLine($"Screenshot saved: {Path.GetFullPath(options.ScreenshotPath)}");
+        if (options.ScreenshotPath is not null)
+        {
+            // Closing the window early means the last frame never came.
+            var path = Path.GetFullPath(options.ScreenshotPath);
+            if (host.Frames >= options.Frames) output.WriteLine($"Screenshot saved: {path}");
+            else output.WriteLine($"No screenshot: the window closed after {host.Frames} of {options.Frames} frames.");
+        }
         if (options.Stats) output.WriteLine(stats.Summary());
     }
 }

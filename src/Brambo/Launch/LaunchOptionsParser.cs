@@ -10,7 +10,7 @@ public static class LaunchOptionsParser
           --headless           run without a window
           --frames N           stop after N frames
           --seed N             fix the random seed
-          --screenshot PATH    save a PNG screenshot after the last frame (needs a window)
+          --screenshot PATH    save a PNG screenshot after the last frame (needs a window and --frames)
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
           --stats              print frame-time statistics at the end
@@ -69,6 +69,11 @@ public static class LaunchOptionsParser
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless.";
+            return null;
+        }
+        if (o.ScreenshotPath is not null && o.Frames is null)
+        {
+            error = "--screenshot is taken after the last frame; give the number of frames with --frames N.";
             return null;
         }
         return o;
