@@ -51,6 +51,9 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     /// <summary>The input field that takes typed characters, if any.</summary>
     public InputField? Focused { get; internal set; }
 
+    /// <summary>Whether the player is typing into a field, so keys should not also move or jump the character.</summary>
+    public bool IsEditingText => Focused is not null;
+
     public IReadOnlyList<Canvas> Canvases => SortedCanvases();
 
     /// <summary>Whether the pointer is over an element that takes pointer hits.</summary>

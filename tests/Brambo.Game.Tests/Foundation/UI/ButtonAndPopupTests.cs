@@ -141,4 +141,30 @@ public class ButtonAndPopupTests
         ui.Host.RunSeconds(0.6f);
         Assert.Equal(1, closed);
     }
+
+    [Fact]
+    public void ButtonVisualPopsAtStartBouncesWhenPressedAndClicksWithASound()
+    {
+        using var ui = new UiFeedbackHost();
+        var image = UiFactory.Image(ui.NewCanvas().Transform, "Button", Vector2.Zero, new Vector2(300f, 120f), Color.Green);
+        var clicks = 0;
+        image.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        image.GameObject.AddComponent<ButtonsVisual>();
+        ui.Host.RunFrame();
+        Assert.True(Brambo.Engine.Tweens.Tweening.IsTweening(image.Transform));
+        ui.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, image.Transform.LocalScale.X, 3);
+
+        var screen = UiSystem.Of(ui.Context).ToScreen(new Vector2(960f, 540f));
+        ui.Script.MoveMouse(screen);
+        ui.Host.RunFrame();
+        ui.Script.PressMouse();
+        ui.Host.RunSeconds(0.25f);
+        Assert.Equal(0.7f, image.Transform.LocalScale.X, 2);
+        ui.Script.ReleaseMouse();
+        ui.Host.RunSeconds(0.5f);
+        Assert.Equal(1f, image.Transform.LocalScale.X, 3);
+        Assert.Equal(1, clicks);
+        Assert.Equal([UiSound.ClickSound], ui.Played);
+    }
 }
