@@ -49,6 +49,8 @@ public sealed class Routine
             var top = stack.Peek();
             if (!top.MoveNext())
             {
+                // Its last step may have stopped it (its object switched off), which already emptied the stack.
+                if (IsDone) return false;
                 stack.Pop();
                 continue;
             }

@@ -5,6 +5,7 @@ using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Platform;
+using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Round;
@@ -17,7 +18,7 @@ namespace Brambo.Game.Tests.Match;
 internal sealed class MatchScope : IDisposable
 {
     public MatchScope(int seed = 11, IRemoteConfigValues? config = null, Action<MemoryPreferenceStore>? prefs = null, float frameDelta = 0.02f,
-        IReadOnlyDictionary<int, Action<Scene>>? scenes = null)
+        IReadOnlyDictionary<int, Action<Scene>>? scenes = null, bool realBots = false)
     {
         Host = new HeadlessHost(frameDelta, GameScenes.CreateCatalog(scenes));
         Host.Context.Seed(seed);
@@ -27,6 +28,7 @@ internal sealed class MatchScope : IDisposable
         if (config is not null) RemoteConfigValues.Use(config);
         prefs?.Invoke(Prefs);
         FakeTemplates.Register();
+        if (realBots) CharacterTemplates.Instance.DefaultBot = null;
         Host.Context.UnhandledException += (e, _) => Errors.Add(e);
         var holders = new GameObject("Tournament");
         Roster = holders.AddComponent<PlayerDataManager>();

@@ -4,7 +4,6 @@ using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
-using Brambo.Game.Match.Ranking;
 
 namespace Brambo.Game.Tests.Match;
 

@@ -122,4 +122,15 @@ public class RoundTests
         Assert.Single(s.Pool.allDinoPool);
         Assert.Equal(s.Pool.uniformPos[0], s.Pool.Player!.Transform.Position);
     }
+
+    [Fact]
+    public void TheGameBotsFillTheQuotaOnTheTestCourseWithinTheRaceTime()
+    {
+        using var s = new MatchScope(seed: 5, realBots: true);
+        s.LoadMap(GameScenes.Race1, round: 1);
+        s.RunToGo();
+        Assert.True(s.Host.RunUntil(() => s.Round.TimeOver, (int)(GameManager.RaceSeconds / 0.02f)));
+        Assert.True(s.Rank.qualifiedCount >= 20, $"only {s.Rank.qualifiedCount} finished");
+        Assert.True(s.Round.time > 0f);
+    }
 }

@@ -1,5 +1,4 @@
 using Brambo.Engine.Storage;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Round;
 

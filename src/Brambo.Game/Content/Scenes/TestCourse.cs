@@ -5,15 +5,17 @@ using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Network;
+using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Spawning;
+using Brambo.Game.Match.Waypoints;
 
 namespace Brambo.Game.Content.Scenes;
 
-/// <summary>A straight, flat race course: a start area, a track with waypoints and a finish line 100 m ahead; every bot can finish it.</summary>
+/// <summary>A straight, flat race course: a start area, a track with waypoints and a finish line 100 ahead; every bot can finish it.</summary>
 public static class TestCourse
 {
     public const float FinishZ = 100f;
@@ -27,16 +29,20 @@ public static class TestCourse
         sun.AddComponent(new Light { Intensity = 0.9f, Ambient = new Color(0.38f, 0.4f, 0.48f) });
         sun.Transform.Rotation = MathX.Euler(50f, 30f, 0f);
 
-        Block("StartingGround", "StartingGround", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 20f), Color.Hex("#F5D33F"), trigger: false);
+        Block("StartingGround", DestinationManager.StartingGroundTag, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 20f), Color.Hex("#F5D33F"), trigger: false);
         Block("Track", "Ground", new Vector3(0f, -0.5f, 60f), new Vector3(40f, 1f, 100f), Color.Hex("#3C8DE8"), trigger: false);
-        // Waypoints along the middle of the track; the last one is the finish line.
-        for (var z = 25f; z < FinishZ; z += 25f) Block("Waypoint", "Destination", new Vector3(0f, 1f, z), new Vector3(1f, 1f, 1f), Color.White, trigger: true);
-        Block("Finish", "Destination", new Vector3(0f, 1.5f, FinishZ), new Vector3(40f, 4f, 1f), Color.Hex("#FFFFFF"), trigger: true);
+        // Waypoint areas every 6 along the middle of the track; the last one is the finish line.
+        for (var z = 13f; z < FinishZ; z += 6f) Waypoint(new Vector3(0f, 0f, z), new Vector3(30f, 0.2f, 2f));
+        Waypoint(new Vector3(0f, 0f, FinishZ), new Vector3(40f, 0.2f, 1f));
 
+        var waypoints = new GameObject("DestinationGetter");
+        waypoints.AddComponent<RunnerDestGetter>();
+        waypoints.AddComponent(new DestinationManager { currentMap = Map.Race1 });
+        if (CharacterTemplates.Instance.DefaultBot is null) BotTemplate.RegisterDefault(CharacterTemplates.Instance);
         AddRoundRules(Map.Race1, "Race to the finish line!");
     }
 
-    /// <summary>The objects every map scene needs: its declaration, the in-round watchdog, HUD holder, round controller, ranking and spawner.</summary>
+    /// <summary>The objects every map scene needs: its declaration, the in-round watchdog, HUD holder, round controller, ranking, spawner and round screen.</summary>
     public static GameObject AddRoundRules(Map map, string description)
     {
         var rules = new GameObject("Round");
@@ -54,9 +60,15 @@ public static class TestCourse
     {
         var go = new GameObject(name) { Tag = tag };
         go.Transform.Position = center;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitBox, Color = color, Visible = !trigger });
-        go.AddComponent(new BoxCollider { IsTrigger = trigger });
+        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = color, Visible = !trigger });
+        go.AddComponent(new BoxCollider { Size = size, IsTrigger = trigger });
         return go;
+    }
+
+    private static void Waypoint(Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject("Waypoint") { Tag = DestinationManager.DestinationTag };
+        go.Transform.Position = centre;
+        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Visible = false });
     }
 }

@@ -4,7 +4,6 @@ using Brambo.Engine.Routines;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.UI;
-using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Roster;
 
 namespace Brambo.Game.Foundation.Network;

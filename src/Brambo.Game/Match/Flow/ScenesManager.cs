@@ -6,7 +6,6 @@ using Brambo.Engine.Routines;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation;
-using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Roster;
