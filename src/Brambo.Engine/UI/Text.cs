@@ -74,30 +74,30 @@ public sealed class Text : Graphic
         for (var i = 0; i < lines; i++)
         {
             var line = text.Lines[i];
-            var pieces = line.Pieces;
+            var chunks = line.Chunks;
             var lineWidth = line.Width;
             if (Overflow == TextOverflow.Ellipsis && i == lines - 1 && (lineWidth * scale > rect.Width + 0.5f || lines < text.Lines.Count))
-                (pieces, lineWidth) = Ellipsize(line, rect.Width / scale, args.System.Measurer);
+                (chunks, lineWidth) = Ellipsize(line, rect.Width / scale, args.System.Measurer);
             var x = rect.X + column switch { 0 => 0f, 1 => (rect.Width - lineWidth * scale) * 0.5f, _ => rect.Width - lineWidth * scale };
-            foreach (var piece in pieces) PaintPiece(args, piece, new Vector2(x + piece.X * scale, y), line.Height * scale, color);
+            foreach (var chunk in chunks) PaintChunk(args, chunk, new Vector2(x + chunk.X * scale, y), line.Height * scale, color);
             y += line.Height * scale;
         }
     }
 
-    private void PaintPiece(in UiPaintArgs args, TextLayout.Piece piece, Vector2 at, float lineHeight, Maths.Color color)
+    private void PaintChunk(in UiPaintArgs args, TextLayout.Chunk chunk, Vector2 at, float lineHeight, Maths.Color color)
     {
-        var c = piece.Color is { } own ? own with { A = own.A * color.A } : color;
-        var size = piece.Size * args.Scale;
+        var c = chunk.Color is { } own ? own with { A = own.A * color.A } : color;
+        var size = chunk.Size * args.Scale;
         var top = at.Y + (lineHeight - size * TextLayout.LineHeightFactor) + size * (TextLayout.LineHeightFactor - 1f) * 0.5f;
-        if (piece.SpriteIndex >= 0)
+        if (chunk.SpriteIndex >= 0)
         {
             var sprites = SpriteAsset ?? args.System.InlineSprites;
-            if (piece.SpriteIndex >= sprites.Count) return;
-            var sprite = sprites[piece.SpriteIndex];
+            if (chunk.SpriteIndex >= sprites.Count) return;
+            var sprite = sprites[chunk.SpriteIndex];
             args.Painter.DrawTexture(sprite.Texture, sprite.Texels, new RectF(at.X, top, size, size), Maths.Color.White with { A = c.A });
             return;
         }
-        args.Painter.DrawText(piece.Text.TrimEnd(' '), new Vector2(at.X, top), size, c, piece.Bold ? FontWeight.Bold : FontWeight.Regular);
+        args.Painter.DrawText(chunk.Text.TrimEnd(' '), new Vector2(at.X, top), size, c, chunk.Bold ? FontWeight.Bold : FontWeight.Regular);
     }
 
     private int VisibleLines(TextLayout text, float height)
@@ -114,25 +114,25 @@ public sealed class Text : Graphic
         return count;
     }
 
-    private static (List<TextLayout.Piece>, float) Ellipsize(TextLayout.Line line, float width, ITextMeasurer measurer)
+    private static (List<TextLayout.Chunk>, float) Ellipsize(TextLayout.Line line, float width, ITextMeasurer measurer)
     {
         const string dots = "…";
-        var pieces = new List<TextLayout.Piece>(line.Pieces);
-        while (pieces.Count > 0)
+        var chunks = new List<TextLayout.Chunk>(line.Chunks);
+        while (chunks.Count > 0)
         {
-            var last = pieces[^1];
+            var last = chunks[^1];
             var candidate = last.Text.TrimEnd(' ') + dots;
             var candidateWidth = measurer.MeasureWidth(candidate, last.Size, last.Bold);
-            if (last.X + candidateWidth <= width || (pieces.Count == 1 && last.Text.Length <= 1))
+            if (last.X + candidateWidth <= width || (chunks.Count == 1 && last.Text.Length <= 1))
             {
-                pieces[^1] = last with { Text = candidate, Width = candidateWidth };
-                return (pieces, last.X + candidateWidth);
+                chunks[^1] = last with { Text = candidate, Width = candidateWidth };
+                return (chunks, last.X + candidateWidth);
             }
-            if (last.Text.Length <= 1) { pieces.RemoveAt(pieces.Count - 1); continue; }
+            if (last.Text.Length <= 1) { chunks.RemoveAt(chunks.Count - 1); continue; }
             var shorter = last.Text[..^1];
-            pieces[^1] = last with { Text = shorter, Width = measurer.MeasureWidth(shorter, last.Size, last.Bold) };
+            chunks[^1] = last with { Text = shorter, Width = measurer.MeasureWidth(shorter, last.Size, last.Bold) };
         }
-        return (pieces, 0f);
+        return (chunks, 0f);
     }
 
     private float? WrapWidth() => Wrap ? RectTransform.CurrentSize().X : null;

@@ -2,16 +2,16 @@ using Brambo.Engine.Maths;
 
 namespace Brambo.Engine.UI;
 
-/// <summary>Text broken into lines of positioned pieces, in canvas units at the text's font size.</summary>
+/// <summary>Text broken into lines of positioned chunks, in canvas units at the text's font size.</summary>
 public sealed class TextLayout
 {
     public const float LineHeightFactor = 1.2f;
 
-    /// <summary>A piece placed on a line: text or an inline sprite, <paramref name="X"/> from the line's start.</summary>
-    public readonly record struct Piece(string Text, float X, float Width, float Size, bool Bold, Color? Color, int SpriteIndex);
+    /// <summary>A chunk placed on a line: text or an inline sprite, <paramref name="X"/> from the line's start.</summary>
+    public readonly record struct Chunk(string Text, float X, float Width, float Size, bool Bold, Color? Color, int SpriteIndex);
 
-    /// <summary>A line of pieces with its width and height.</summary>
-    public sealed record Line(List<Piece> Pieces, float Width, float Height);
+    /// <summary>A line of chunks with its width and height.</summary>
+    public sealed record Line(List<Chunk> Chunks, float Width, float Height);
 
     public List<Line> Lines { get; } = new();
 
@@ -30,7 +30,7 @@ public sealed class TextLayout
             var isBold = bold || span.Bold;
             if (span.IsSprite)
             {
-                builder.Place(new Piece("", 0f, size, size, isBold, span.Color, span.SpriteIndex), wrapWidth);
+                builder.Place(new Chunk("", 0f, size, size, isBold, span.Color, span.SpriteIndex), wrapWidth);
                 continue;
             }
             var lines = span.Text.Split('\n');
@@ -40,7 +40,7 @@ public sealed class TextLayout
                 foreach (var word in Words(lines[l]))
                 {
                     var width = measurer.MeasureWidth(word, size, isBold);
-                    builder.Place(new Piece(word, 0f, width, size, isBold, span.Color, -1), wrapWidth);
+                    builder.Place(new Chunk(word, 0f, width, size, isBold, span.Color, -1), wrapWidth);
                 }
             }
         }
@@ -48,7 +48,7 @@ public sealed class TextLayout
         return layout;
     }
 
-    /// <summary>Splits into words that keep their following spaces, so pieces join back into the text.</summary>
+    /// <summary>Splits into words that keep their following spaces, so chunks join back into the text.</summary>
     private static IEnumerable<string> Words(string text)
     {
         var start = 0;
@@ -63,36 +63,36 @@ public sealed class TextLayout
 
     private sealed class LineBuilder(TextLayout layout, float fontSize)
     {
-        private List<Piece> pieces = new();
+        private List<Chunk> chunks = new();
         private float x;
         private float tallest;
 
-        public void Place(Piece piece, float? wrapWidth)
+        public void Place(Chunk chunk, float? wrapWidth)
         {
-            var visible = piece.Text.Length > 0 ? piece.Width - TrailingSpaceWidth(piece) : piece.Width;
-            if (wrapWidth is { } limit && pieces.Count > 0 && x + visible > limit + 0.01f) Break();
-            pieces.Add(piece with { X = x });
-            x += piece.Width;
-            tallest = MathF.Max(tallest, piece.Size);
+            var visible = chunk.Text.Length > 0 ? chunk.Width - TrailingSpaceWidth(chunk) : chunk.Width;
+            if (wrapWidth is { } limit && chunks.Count > 0 && x + visible > limit + 0.01f) Break();
+            chunks.Add(chunk with { X = x });
+            x += chunk.Width;
+            tallest = MathF.Max(tallest, chunk.Size);
         }
 
         public void Break()
         {
-            var height = (pieces.Count == 0 ? fontSize : tallest) * LineHeightFactor;
-            var width = pieces.Count == 0 ? 0f : pieces[^1].X + pieces[^1].Width - TrailingSpaceWidth(pieces[^1]);
-            layout.Lines.Add(new Line(pieces, width, height));
+            var height = (chunks.Count == 0 ? fontSize : tallest) * LineHeightFactor;
+            var width = chunks.Count == 0 ? 0f : chunks[^1].X + chunks[^1].Width - TrailingSpaceWidth(chunks[^1]);
+            layout.Lines.Add(new Line(chunks, width, height));
             layout.Width = MathF.Max(layout.Width, width);
             layout.Height += height;
-            pieces = new List<Piece>();
+            chunks = new List<Chunk>();
             x = 0f;
             tallest = 0f;
         }
 
-        private static float TrailingSpaceWidth(Piece piece)
+        private static float TrailingSpaceWidth(Chunk chunk)
         {
-            if (piece.Text.Length == 0 || piece.Text[^1] != ' ') return 0f;
-            var spaces = piece.Text.Length - piece.Text.TrimEnd(' ').Length;
-            return piece.Width * spaces / piece.Text.Length;
+            if (chunk.Text.Length == 0 || chunk.Text[^1] != ' ') return 0f;
+            var spaces = chunk.Text.Length - chunk.Text.TrimEnd(' ').Length;
+            return chunk.Width * spaces / chunk.Text.Length;
         }
     }
 }

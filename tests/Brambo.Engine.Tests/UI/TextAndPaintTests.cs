@@ -33,7 +33,7 @@ public class TextAndPaintTests
         // 10 units a character at size 20: "aaaa bbbb cccc" wraps to three lines in 85 units.
         var label = UiFactory.Label(ui.Root, "L", Vector2.Zero, new Vector2(85f, 50f), "aaaa bbbb cccc", 20f);
         label.Wrap = true;
-        Assert.Equal(["aaaa", "bbbb", "cccc"], label.GetLayout().Lines.Select(l => string.Concat(l.Pieces.Select(p => p.Text)).TrimEnd()));
+        Assert.Equal(["aaaa", "bbbb", "cccc"], label.GetLayout().Lines.Select(l => string.Concat(l.Chunks.Select(p => p.Text)).TrimEnd()));
         Assert.Equal(140f, label.PreferredWidth);
         Assert.Equal(3 * 24f, label.PreferredHeight, 3);
 
