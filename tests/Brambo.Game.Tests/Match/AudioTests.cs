@@ -8,7 +8,7 @@ public class AudioTests
 {
     private static AudioManager Audio(MatchScope s)
     {
-        var audio = new GameObject("Audio").AddComponent<AudioManager>();
+        var audio = Objects.Instantiate(AudioManager.Template).GetComponent<AudioManager>()!;
         s.Host.RunFrame();
         return audio;
     }

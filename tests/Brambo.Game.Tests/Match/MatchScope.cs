@@ -30,9 +30,9 @@ internal sealed class MatchScope : IDisposable
         FakeTemplates.Register();
         if (realBots) CharacterTemplates.Instance.DefaultBot = null;
         Host.Context.UnhandledException += (e, _) => Errors.Add(e);
-        var holders = new GameObject("Tournament");
-        Roster = holders.AddComponent<PlayerDataManager>();
-        Flow = holders.AddComponent<ScenesManager>();
+        var holders = Objects.Instantiate(TournamentTemplates.Holders);
+        Roster = holders.GetComponent<PlayerDataManager>()!;
+        Flow = holders.GetComponent<ScenesManager>()!;
     }
 
     public HeadlessHost Host { get; }

@@ -55,4 +55,19 @@ public class SpawnTests
         Assert.Equal(5, chars.Count(c => c.Team == 1));
         Assert.All(chars, c => Assert.Equal(12f, new Vector2(c.Transform.Position.X, c.Transform.Position.Z).Length(), 3));
     }
+
+    [Fact]
+    public void TrianglePointsStayInsideAndTheAreaFollowsHeron()
+    {
+        using var s = new MatchScope();
+        var pooler = new Brambo.Engine.Core.GameObject("P").AddComponent<Pooler>();
+        Vector3[] v = [new(0f, 0f, 0f), new(4f, 0f, 0f), new(0f, 0f, 3f)];
+        int[] t = [0, 1, 2];
+        Assert.Equal(6f, pooler.GetTriangleArea(0, v, t), 4);
+        for (var i = 0; i < 500; i++)
+        {
+            var p = pooler.GetRandomPointOnTriangle(0, v, t);
+            Assert.True(p.X >= -1e-5f && p.Z >= -1e-5f && p.X / 4f + p.Z / 3f <= 1f + 1e-5f, $"{p} is outside");
+        }
+    }
 }

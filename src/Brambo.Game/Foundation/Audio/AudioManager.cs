@@ -20,6 +20,9 @@ public sealed class AudioManager : Singleton<AudioManager>, IUiSoundPlayer
     // Only the kept instance listens to scene loads; copies removed at wake never subscribed.
     private bool listening;
 
+    /// <summary>The audio manager's object, for the start-up scene's singleton loader.</summary>
+    public static Engine.Core.Template Template { get; } = Engine.Core.Template.From("AudioManager", root => root.AddComponent<AudioManager>());
+
     /// <summary>The music slot last set on the music channel, -1 before any.</summary>
     public int CurrentMusic { get; private set; } = -1;
 

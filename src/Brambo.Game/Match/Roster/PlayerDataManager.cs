@@ -94,6 +94,32 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         force_show_loginscene = r.ReadBool("force_show_loginscene");
     }
 
+    /// <summary>Copies the ranking month and the wallet-prompt flags from a map of boxed values; a value of the wrong kind is skipped with a warning.</summary>
+    public void UpdateConfigData(IReadOnlyDictionary<string, object?> configData)
+    {
+        GameLogger.Log("Update remote config");
+        rankingMonth = Boxed(configData, "ranking_month", rankingMonth);
+        enableLoadingMapScreen = Boxed(configData, "enable_loading_map_screen", enableLoadingMapScreen);
+        forcelogin = Boxed(configData, "force_login", forcelogin);
+        allowskip = Boxed(configData, "allow_skip", allowskip);
+        disablePortkey = Boxed(configData, "disable_portkey", disablePortkey);
+        force_show_loginscene = Boxed(configData, "force_show_loginscene", force_show_loginscene);
+    }
+
+    private static T Boxed<T>(IReadOnlyDictionary<string, object?> map, string key, T current)
+    {
+        if (!map.TryGetValue(key, out var value)) return current;
+        try
+        {
+            return (T)Convert.ChangeType(value, typeof(T), CultureInfo.InvariantCulture)!;
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+        {
+            GameLogger.LogWarning($"Remote value '{key}' = '{value}' is not a {typeof(T).Name}; keeping '{current}'");
+            return current;
+        }
+    }
+
     /// <summary>The entries that name a scene of this build, in their order.</summary>
     public List<int> VerifyListMap(List<int> list) => VerifyListMap(list, SceneCount());
 

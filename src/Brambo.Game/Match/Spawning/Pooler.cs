@@ -144,6 +144,29 @@ public sealed class Pooler : Behaviour
 
     public GameObject? getPooledObject() => allDinoPool.Find(o => !o.ActiveInHierarchy);
 
+    /// <summary>A uniform random point in triangle <paramref name="idx"/> of a mesh; a draw outside is mirrored back through the A-C edge's midpoint.</summary>
+    public Vector3 GetRandomPointOnTriangle(int idx, IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles)
+    {
+        var a = vertices[triangles[3 * idx]];
+        var b = vertices[triangles[3 * idx + 1]];
+        var c = vertices[triangles[3 * idx + 2]];
+        var u = GameRandom.Range(0f, 1f);
+        var w = GameRandom.Range(0f, 1f);
+        var p = a + u * (b - a) + w * (c - b);
+        // With these two steps P is inside exactly when w <= u; otherwise its mirror through the midpoint of A-C is.
+        return w <= u ? p : a + c - p;
+    }
+
+    /// <summary>The area of triangle <paramref name="idx"/> by Heron's formula.</summary>
+    public float GetTriangleArea(int idx, IReadOnlyList<Vector3> vertices, IReadOnlyList<int> triangles)
+    {
+        var a = Vector3.Distance(vertices[triangles[3 * idx]], vertices[triangles[3 * idx + 1]]);
+        var b = Vector3.Distance(vertices[triangles[3 * idx + 1]], vertices[triangles[3 * idx + 2]]);
+        var c = Vector3.Distance(vertices[triangles[3 * idx + 2]], vertices[triangles[3 * idx]]);
+        var s = (a + b + c) / 2f;
+        return MathF.Sqrt(MathF.Max(0f, s * (s - a) * (s - b) * (s - c)));
+    }
+
     public void DeactiveAllPoolObj()
     {
         foreach (var o in allDinoPool)
