@@ -22,8 +22,6 @@ internal static class GameProcess
         }
     }
 
-    private static readonly string DataHome = Directory.CreateTempSubdirectory("brambo-window-data-").FullName;
-
     /// <summary>Runs the game to its end; with <paramref name="terminateAfter"/> it is sent SIGTERM after that long.</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, TimeSpan? terminateAfter = null)
     {
@@ -36,13 +34,26 @@ internal static class GameProcess
         };
         info.ArgumentList.Add(GamePath);
         // The game's data (preferences, the embedded backend's database) goes to a folder of this run, not the user's.
-        info.Environment["XDG_DATA_HOME"] = DataHome;
+        var dataHome = Directory.CreateTempSubdirectory("brambo-window-data-");
+        info.Environment["XDG_DATA_HOME"] = dataHome.FullName;
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) info.Environment.Remove(key);
             else info.Environment[key] = value;
         }
+        try
+        {
+            return RunProcess(info, timeoutSeconds, terminateAfter);
+        }
+        finally
+        {
+            dataHome.Delete(recursive: true);
+        }
+    }
+
+    private static Result RunProcess(ProcessStartInfo info, int timeoutSeconds, TimeSpan? terminateAfter)
+    {
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
