@@ -12,12 +12,11 @@ public class TournamentTests
         using var s = new MatchScope();
         s.Flow.Load1stPhase();
         Assert.True(s.Host.RunUntil(() => s.ActiveScene == ScenesManager.Loading, 100));
-        // What the matchmaking screen does once its load is ready.
-        s.Flow.OpenLoadingMapScreen(() => s.Host.Context.Scenes.LoadSceneAsync(ScenesManager.sceneToLoad));
+        // The matchmaking screen releases the map scene itself.
 
         for (var round = 1; round <= 3; round++)
         {
-            Assert.True(s.Host.RunUntil(() => s.ActiveScene == "Race1" && Brambo.Game.Match.Spawning.Pooler.Find()?.isSpawnAllEnemy == true, 200));
+            Assert.True(s.Host.RunUntil(() => s.ActiveScene == "Race1" && Brambo.Game.Match.Spawning.Pooler.Find()?.isSpawnAllEnemy == true, 2000));
             Assert.Equal(round, s.Flow.currentRound);
             Assert.Equal(round switch { 1 => 50, 2 => 20, _ => 10 }, s.Pool.GetTotal());
             s.RunToGo();

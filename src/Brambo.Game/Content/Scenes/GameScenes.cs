@@ -62,6 +62,7 @@ public static class GameScenes
     private static Action<Scene> DefaultBuilder(int index) => index switch
     {
         Race1 => TestCourse.Build,
+        LoadingScreen => LoadingScreenScene.Build,
         _ => Placeholder(Names[index], index),
     };
 
