@@ -22,7 +22,8 @@ public class FirebaseServiceTests
         Assert.True(config.GetValue(ConfigConstants.KeyRemindNotificationEnabled).BooleanValue);
         Assert.Equal(3600, config.GetValue("leaderboard_period").LongValue);
         Assert.False(config.GetValue("force_online").BooleanValue);
-        Assert.NotEmpty(config.GetValue("list_enable_map1").StringValue);
+        // The map lists default to the scene catalog's built maps, not to the record.
+        Assert.False(config.TryGetValue("list_enable_map1", out _));
         Assert.Equal(("", false, 0L, 0.0), (config.GetValue("unknown").StringValue, config.GetValue("unknown").BooleanValue,
             config.GetValue("unknown").LongValue, config.GetValue("unknown").DoubleValue));
     }

@@ -105,6 +105,19 @@ public class RosterTests
     }
 
     [Fact]
+    public void MatchSettingsComeFromTheConfigurationServiceOverTheMatchDefaults()
+    {
+        using var s = new MatchScope();
+        var config = Brambo.Game.Foundation.Config.RemoteConfig.Instance;
+        config.SetDefaults(new Dictionary<string, string> { ["show_name"] = "false", ["leaderboard_period"] = "120" });
+        config.Activate(new Dictionary<string, string> { ["leaderboard_period"] = "60" });
+        s.Roster.UpdateConfigData();
+        Assert.False(s.Roster.showName);
+        Assert.Equal(60, s.Roster.leaderboardPeriod);
+        Assert.Equal([5], s.Roster.listSceneRound1);
+    }
+
+    [Fact]
     public void ACorruptLocalRecordGivesADefaultRecordAndTheRosterStillBuilds()
     {
         using var s = new MatchScope(prefs: p => p.SetString(PlayerDataStore.PreferenceKey, "{\"TotalGold\":12,"));

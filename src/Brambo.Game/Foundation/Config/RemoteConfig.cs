@@ -15,6 +15,18 @@ public sealed class RemoteConfig
     public ConfigValue GetValue(string key) =>
         new(activated.TryGetValue(key, out var remote) ? remote : defaults.TryGetValue(key, out var local) ? local : "");
 
+    /// <summary>The fetched value of a key, else its built-in default; false when the key is neither.</summary>
+    public bool TryGetValue(string key, out string value)
+    {
+        if (activated.TryGetValue(key, out var remote) || defaults.TryGetValue(key, out remote))
+        {
+            value = remote;
+            return true;
+        }
+        value = "";
+        return false;
+    }
+
     public void SetDefaults(IReadOnlyDictionary<string, string> values) => defaults = new(values, StringComparer.Ordinal);
 
     public void Activate(IReadOnlyDictionary<string, string> values) => activated = new(values, StringComparer.Ordinal);

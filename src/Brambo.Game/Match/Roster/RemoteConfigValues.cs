@@ -1,8 +1,13 @@
 using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Config;
 
 namespace Brambo.Game.Match.Roster;
 
-/// <summary>The current engine's remote configuration (the built-in defaults unless a source was installed).</summary>
+/// <summary>
+/// The current engine's remote configuration as the match framework reads it: the configuration service's
+/// values (fetched, else the record's defaults), then the match framework's own defaults, unless a test
+/// installed another source.
+/// </summary>
 public static class RemoteConfigValues
 {
     public static IRemoteConfigValues Source => EngineContext.Current.GetService<IRemoteConfigValues>(() => new DefaultRemoteConfig());
@@ -15,6 +20,7 @@ public static class RemoteConfigValues
 
     private sealed class DefaultRemoteConfig : IRemoteConfigValues
     {
-        public string? GetValue(string key) => MatchConfigDefaults.Get(key);
+        public string? GetValue(string key) =>
+            RemoteConfig.Instance.TryGetValue(key, out var value) ? value : MatchConfigDefaults.Get(key);
     }
 }
