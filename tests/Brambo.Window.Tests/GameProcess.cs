@@ -22,8 +22,8 @@ internal static class GameProcess
         }
     }
 
-    /// <summary>Runs the game to its end; with <paramref name="terminateAfter"/> it is sent SIGTERM after that long.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, TimeSpan? terminateAfter = null)
+    /// <summary>Runs the game to its end; with <paramref name="terminateOnce"/> it is sent SIGTERM once that file (under its data folder) exists.</summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? terminateOnce = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -44,7 +44,7 @@ internal static class GameProcess
         }
         try
         {
-            return RunProcess(info, timeoutSeconds, terminateAfter);
+            return RunProcess(info, timeoutSeconds, terminateOnce is null ? null : Path.Combine(dataHome.FullName, terminateOnce));
         }
         finally
         {
@@ -52,12 +52,14 @@ internal static class GameProcess
         }
     }
 
-    private static Result RunProcess(ProcessStartInfo info, int timeoutSeconds, TimeSpan? terminateAfter)
+    private static Result RunProcess(ProcessStartInfo info, int timeoutSeconds, string? terminateOnce)
     {
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (terminateAfter is { } wait && !process.WaitForExit(wait))
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (terminateOnce is not null && !File.Exists(terminateOnce) && !process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        if (terminateOnce is not null && !process.WaitForExit(TimeSpan.FromMilliseconds(500)))
         {
             using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();

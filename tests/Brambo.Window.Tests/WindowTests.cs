@@ -103,7 +103,8 @@ public class WindowTests
         var headless = GameProcess.Run(["--headless", "--frames", "30", "--seed", "7"], noDisplay);
         Assert.True(headless.ExitCode == 0, headless.Errors);
 
-        var endless = GameProcess.Run(["--headless"], noDisplay, terminateAfter: TimeSpan.FromSeconds(2));
+        // The embedded backend's database appears once the game listens for signals and runs.
+        var endless = GameProcess.Run(["--headless"], noDisplay, terminateOnce: Path.Combine("brambo", "backend.db"));
         Assert.True(endless.ExitCode == 0, $"exit {endless.ExitCode}: {endless.Errors}");
 
         var unknown = GameProcess.Run(["--fly"]);
