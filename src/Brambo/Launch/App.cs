@@ -6,6 +6,7 @@ using Brambo.Engine.Raylib.Hosting;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.UI;
 using Brambo.Game;
+using Brambo.Game.Content.Models;
 
 namespace Brambo.Launch;
 
@@ -49,7 +50,7 @@ public static class App
             signal.Cancel = true;
             stop.Cancel();
         }
-        var showcase = options.Demo || options.UiGallery;
+        var showcase = options.Demo || options.UiGallery || options.CharacterGallery;
         var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
         var loop = new EngineLoop(context);
@@ -58,6 +59,7 @@ public static class App
             if (options.Seed is { } seed) context.Seed(seed);
             if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
+            if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
             if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
             context.Scenes.LoadScene(0);
             if (options.Headless) RunHeadless(loop, options, stop.Token);

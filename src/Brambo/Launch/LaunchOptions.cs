@@ -20,4 +20,7 @@ public sealed record LaunchOptions
 
     /// <summary>Show a gallery of the UI widgets instead of the game.</summary>
     public bool UiGallery { get; init; }
+
+    /// <summary>Show the character models side by side instead of the game.</summary>
+    public bool CharacterGallery { get; init; }
 }

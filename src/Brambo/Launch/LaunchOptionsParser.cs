@@ -17,6 +17,7 @@ public static class LaunchOptionsParser
           --backend URL        use the game backend at URL instead of starting the embedded one
           --demo               show the platform's demonstration scene instead of the game
           --ui-gallery         show a gallery of the UI widgets instead of the game
+          --character-gallery  show the character models instead of the game
           --help               show this text
         """;
 
@@ -49,6 +50,7 @@ public static class LaunchOptionsParser
                     "--stats" => o with { Stats = true },
                     "--demo" => o with { Demo = true },
                     "--ui-gallery" => o with { UiGallery = true },
+                    "--character-gallery" => o with { CharacterGallery = true },
                     "--help" or "-h" => o with { Help = true },
                     "--frames" => o with { Frames = Number(arg, Value(), 1, long.MaxValue) },
                     "--seed" => o with { Seed = (int)Number(arg, Value(), int.MinValue, int.MaxValue) },
@@ -58,7 +60,7 @@ public static class LaunchOptionsParser
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--help" or "--demo" or "--ui-gallery") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {
