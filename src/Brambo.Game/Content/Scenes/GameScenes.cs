@@ -63,6 +63,7 @@ public static class GameScenes
     {
         Race1 => TestCourse.Build,
         LoadingScreen => LoadingScreenScene.Build,
+        KnockOut => KnockOutScene.Build,
         _ => Placeholder(Names[index], index),
     };
 
