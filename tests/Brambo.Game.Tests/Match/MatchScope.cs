@@ -20,7 +20,7 @@ internal sealed class MatchScope : IDisposable
     public MatchScope(int seed = 11, IRemoteConfigValues? config = null, Action<MemoryPreferenceStore>? prefs = null, float frameDelta = 0.02f,
         IReadOnlyDictionary<int, Action<Scene>>? scenes = null, bool realBots = false)
     {
-        Host = new HeadlessHost(frameDelta, GameScenes.CreateCatalog(scenes));
+        Host = new HeadlessHost(frameDelta, GameScenes.CreateCatalog(OnTestCourse(scenes)));
         Host.Context.Seed(seed);
         Host.Context.SetService<IPreferenceStore>(Prefs);
         Host.Context.SetService(new Logger(LogLines));
@@ -33,6 +33,14 @@ internal sealed class MatchScope : IDisposable
         var holders = Objects.Instantiate(TournamentTemplates.Holders);
         Roster = holders.GetComponent<PlayerDataManager>()!;
         Flow = holders.GetComponent<ScenesManager>()!;
+    }
+
+    // The framework's tests play on the flat test course at Race1's index, whatever course the game puts there.
+    private static Dictionary<int, Action<Scene>> OnTestCourse(IReadOnlyDictionary<int, Action<Scene>>? scenes)
+    {
+        var all = new Dictionary<int, Action<Scene>> { [GameScenes.Race1] = TestCourse.Build };
+        foreach (var (index, build) in scenes ?? new Dictionary<int, Action<Scene>>()) all[index] = build;
+        return all;
     }
 
     public HeadlessHost Host { get; }

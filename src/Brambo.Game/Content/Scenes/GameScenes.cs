@@ -1,5 +1,6 @@
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Maps.Races;
 using Brambo.Game.Match.Flow;
 
 namespace Brambo.Game.Content.Scenes;
@@ -61,7 +62,7 @@ public static class GameScenes
 
     private static Action<Scene> DefaultBuilder(int index) => index switch
     {
-        Race1 => TestCourse.Build,
+        Race1 => Race1Course.Build,
         LoadingScreen => LoadingScreenScene.Build,
         KnockOut => KnockOutScene.Build,
         _ => Placeholder(Names[index], index),

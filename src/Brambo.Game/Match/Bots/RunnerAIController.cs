@@ -28,6 +28,11 @@ public class RunnerAIController : BaseAIController
     public int hitObstacleJumpChance = 60;
     public int hitBotJumpChance = 50;
 
+    /// <summary>What each map's body family does on landing and when held in place.</summary>
+    public bool ridesSeeSaws = true;
+    public bool jumpsOnPads = true;
+    public bool checksStuck = true;
+
     protected override void Start()
     {
         base.Start();
@@ -38,7 +43,7 @@ public class RunnerAIController : BaseAIController
     protected override void Update()
     {
         base.Update();
-        CheckStuck();
+        if (checksStuck) CheckStuck();
     }
 
     /// <summary>A body that moved less than a unit in the allowed time jumps once and starts counting again.</summary>
@@ -59,9 +64,9 @@ public class RunnerAIController : BaseAIController
 
     public override void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport)
     {
-        if (hitCollider.CompareTag(GroundJumpTag)) forceJump = true;
+        if (jumpsOnPads && hitCollider.CompareTag(GroundJumpTag)) forceJump = true;
         else if (hitCollider.CompareTag(ObstacleTag) && Chance(landOnObstacleJumpChance)) forceJump = true;
-        if (hitCollider.CompareTag(SeesawTag) && !OnASeeSaww)
+        if (ridesSeeSaws && hitCollider.CompareTag(SeesawTag) && !OnASeeSaww)
         {
             currentStanding = SeeSawManager.Instance.getSeesaw(hitCollider.Transform.Position);
             if (currentStanding is not null)

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Rendering;
+using Brambo.Game.Match.Bots;
+using Brambo.Game.Match.Bots.Trial;
+using Brambo.Game.Match.Spawning;
+
+namespace Brambo.Game.Maps.Races;
+
+/// <summary>The course's camera: behind and above the player, or behind the leading bot while the player stands in at the start.</summary>
+/// <remarks>Steps aside when another main camera (the player's own) is in the scene.</remarks>
+public sealed class CourseCamera : Behaviour
+{
+    public Vector3 Offset = new(0f, 13f, -22f);
+    public float Sharpness = 3f;
+
+    protected override void LateUpdate()
+    {
+        var own = GetComponent<Camera>();
+        foreach (var other in Objects.FindObjectsOfType<Camera>())
+        {
+            if (other == own || !other.CompareTag(Camera.MainCameraTag)) continue;
+            GameObject.SetActive(false);
+            return;
+        }
+        if (Target() is not { } target) return;
+        var goal = target + Offset;
+        var t = 1f - MathF.Exp(-Sharpness * Engine.Timing.Time.DeltaTime);
+        Transform.Position = Vector3.Lerp(Transform.Position, goal, t);
+    }
+
+    private static Vector3? Target()
+    {
+        var pool = Pooler.Find();
+        if (pool?.Player is { } player && player.GetComponent<StandInCharacter>() is null) return player.Transform.Position;
+        Vector3? best = null;
+        foreach (var o in pool?.allDinoPool ?? [])
+        {
+            if (!o.ActiveInHierarchy || o.GetComponentInChildren<BaseAIController>() is not { finish: false } bot) continue;
+            var p = bot.Transform.Position;
+            if (p.Y > -3f && (best is null || p.Z > best.Value.Z)) best = p;
+        }
+        return best;
+    }
+}

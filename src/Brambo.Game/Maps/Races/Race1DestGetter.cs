@@ -1,0 +1,8 @@
+using Brambo.Game.Match.Waypoints;
+
+namespace Brambo.Game.Maps.Races;
+
+/// <summary>The Race1 waypoint strategy: the race strategy as it stands.</summary>
+public class Race1DestGetter : RunnerDestGetter
+{
+}

@@ -1,0 +1,8 @@
+using Brambo.Game.Match.Bots;
+
+namespace Brambo.Game.Maps.Races;
+
+/// <summary>The Race3 brain: the race brain as it stands.</summary>
+public class Race3AI : RunnerAI
+{
+}
