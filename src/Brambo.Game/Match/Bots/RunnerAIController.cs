@@ -75,7 +75,8 @@ public class RunnerAIController : BaseAIController
                 currentStanding.OnCharacterEnter(Motor.Transform);
             }
         }
-        if (boundZmax == Unset) boundZmax = hitCollider.Bounds.Max.Z;
+        // Another bot's head is no piece of the course: no edge to jump from there.
+        if (boundZmax == Unset && !hitCollider.CompareTag(Tag)) boundZmax = hitCollider.Bounds.Max.Z;
         base.OnGroundHit(hitCollider, hitNormal, hitPoint, ref hitStabilityReport);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Round;
 using Xunit.Abstractions;
@@ -29,7 +30,7 @@ public class TrialRaceTests(ITestOutputHelper output)
             {
                 var p = b.Transform.Position;
                 if (p.Y < -5f && wasLow.Add(b)) falls++;
-                if (p.Y > -1f) wasLow.Remove(b);
+                if (p.Y > -1f && wasLow.Remove(b)) AssertRespawnedWhereItShould(b, p);
                 if (b.finish || !b.GameObject.ActiveInHierarchy) continue;
                 var (anchor, since) = anchors[b];
                 var flat = new Vector2(p.X - anchor.X, p.Z - anchor.Z);
@@ -41,5 +42,34 @@ public class TrialRaceTests(ITestOutputHelper output)
         output.WriteLine($"seed {seed}: {finished} finished in {s.Now - go:F1} s, {falls} falls, longest still {longestStill:F1} s");
         Assert.True(RankManager.Instance.qualifiedCount >= 20, $"only {RankManager.Instance.qualifiedCount} finished");
         Assert.True(longestStill <= 10f, $"a bot stood still {longestStill:F1} s");
+        Assert.True(falls > 0, "the course has places to fall from");
+    }
+
+    [Fact]
+    public void BotsStandStillUntilGoAndAllSetOffWithinTheirReactionDelay()
+    {
+        using var s = new TrialScope(3);
+        s.Host.RunSeconds(0.5f);
+        var bots = s.Bots.ToList();
+        var before = bots.Select(b => Flat(b.Transform.Position)).ToList();
+        s.Host.RunUntil(() => !GameManager.Instance.RoundStarting(), 1000);
+        Assert.All(bots.Select((b, i) => Vector2.Distance(before[i], Flat(b.Transform.Position))), d => Assert.True(d < 0.05f, $"moved {d} before GO"));
+        var atGo = bots.Select(b => Flat(b.Transform.Position)).ToList();
+        s.Host.RunSeconds(1.3f);
+        Assert.All(bots.Select((b, i) => Vector2.Distance(atGo[i], Flat(b.Transform.Position))), d => Assert.True(d > 0.05f, "a bot had not set off 1.3 s after GO"));
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    /// <summary>Back at its spawn point before any checkpoint, else over the last checkpoint it stood on.</summary>
+    private static void AssertRespawnedWhereItShould(BaseAIController b, Vector3 p)
+    {
+        if (b.checkPoint.Center == Vector3.Zero)
+        {
+            Assert.True(Vector2.Distance(new(p.X, p.Z), new(b.originPos.X, b.originPos.Z)) < 0.5f, $"bot {b.index} at {p}, spawn {b.originPos}");
+            return;
+        }
+        var area = b.checkPoint;
+        Assert.True(p.X > area.Min.X && p.X < area.Max.X && p.Z > area.Min.Z && p.Z < area.Max.Z, $"bot {b.index} at {p}, checkpoint {area}");
     }
 }

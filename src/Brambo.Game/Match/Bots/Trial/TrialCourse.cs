@@ -37,18 +37,20 @@ public static class TrialCourse
     {
         SpawnZone(new Vector3(0f, 0.1f, -2f), new Vector3(32f, 0.2f, 12f));
         Ground("Start", "Ground", new Vector3(0f, -0.5f, 19f), new Vector3(44f, 1f, 62f));
-        Waypoints(10f, 50f, 40f);
+        // Wide where the crowd starts, narrowing before the gap to the narrower pieces.
+        Waypoints(10f, 34f, 36f);
+        Waypoints(34f, 50f, 14f);
         CheckPointPiece("CheckPoint1", CheckPoint1, 30f);
-        Waypoints(CheckPoint1.Z - 15f, CheckPoint1.Z + 15f, 18f);
+        Waypoints(CheckPoint1.Z - 15f, CheckPoint1.Z + 15f, 10f);
         var pad = Ground("JumpPad", "GroundJump", new Vector3(0f, -0.5f, 97f), new Vector3(NarrowWidth, 1f, 20f));
         pad.GetComponent<MeshRenderer>()!.Color = Color.Hex("#F04B4B");
-        Waypoints(87f, 107f, 18f);
-        Piece("Run2", NarrowWidth, 107f, 140f, waypointWidth: 18f);
+        Waypoints(87f, 107f, 10f);
+        Piece("Run2", NarrowWidth, 107f, 140f, waypointWidth: 10f);
         SeeSawPlatform(SeeSawCentre, new Vector3(NarrowWidth, 1f, 30f));
-        Waypoints(145f, 175f, 18f);
+        Waypoints(145f, 175f, 10f);
         CheckPointPiece("CheckPoint2", CheckPoint2, 30f);
-        Waypoints(CheckPoint2.Z - 15f, CheckPoint2.Z + 15f, 18f);
-        Piece("Final", NarrowWidth, 211f, 245f, waypointWidth: 18f, lastZ: FinishZ - 1f);
+        Waypoints(CheckPoint2.Z - 15f, CheckPoint2.Z + 15f, 10f);
+        Piece("Final", NarrowWidth, 211f, 245f, waypointWidth: 10f, lastZ: FinishZ - 1f);
         Waypoint(new Vector3(0f, 0f, FinishZ), new Vector3(NarrowWidth, 1f, 1f));
 
         var rules = new GameObject("Round");
@@ -80,10 +82,11 @@ public static class TrialCourse
         ground.GetComponent<MeshRenderer>()!.Color = Color.Hex("#7FD36B");
     }
 
-    /// <summary>Waypoint areas every 6 units along a piece, the first 3 in from its start.</summary>
+    /// <summary>Waypoint areas every 8 units along a piece, the first 3 in from its start.</summary>
+    /// <remarks>Far enough apart that a bot heading for the next one never turns more than about 30 degrees off the course.</remarks>
     private static void Waypoints(float fromZ, float toZ, float width)
     {
-        for (var z = fromZ + 3f; z <= toZ - 1f; z += 6f) Waypoint(new Vector3(0f, 0f, z), new Vector3(width, 1f, 2f));
+        for (var z = fromZ + 3f; z <= toZ - 1f; z += 8f) Waypoint(new Vector3(0f, 0f, z), new Vector3(width, 1f, 2f));
     }
 
     private static void Waypoint(Vector3 centre, Vector3 size)
