@@ -9,6 +9,7 @@ using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Revive;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Spawning;
 using Brambo.Game.Match.Waypoints;
@@ -52,6 +53,7 @@ public static class TestCourse
         rules.AddComponent<GameManager>();
         rules.AddComponent<RankManager>();
         rules.AddComponent<Pooler>();
+        rules.AddComponent<ReviveManager>();
         new GameObject("RoundHud").AddComponent<RoundHud>();
         return rules;
     }

@@ -294,7 +294,8 @@ public class RankManager : Behaviour
             ScenesManager.Instance?.LoadNextLevel(0f);
         }
 
-        var revive = Objects.FindObjectOfType<IReviveOffer>(includeInactive: true) ?? GameObject.Context.FindService<IReviveOffer>();
+        // An offer installed in the context stands in for the scene's dialog.
+        var revive = GameObject.Context.FindService<IReviveOffer>() ?? Objects.FindObjectOfType<IReviveOffer>(includeInactive: true);
         if (revive is null)
         {
             GameLogger.LogWarning("No revive dialog in this scene; the player is out");
