@@ -41,7 +41,11 @@ public class RunnerAI : BaseAI
 
     protected override void Update()
     {
-        if (GameManager.Instance.RoundStarting()) return;
+        if (GameManager.Instance.RoundStarting())
+        {
+            Halt();
+            return;
+        }
         Starting = false;
         timer += Engine.Timing.Time.DeltaTime;
         if (timer <= randTime) return;
@@ -70,5 +74,14 @@ public class RunnerAI : BaseAI
             inputs.MoveVector = body.GetMotor().CharacterForward;
         }
         body.SetInputs(ref inputs);
+    }
+
+    /// <summary>Stops the run while the round is held (an outage): the body would otherwise keep the last move it was given.</summary>
+    private void Halt()
+    {
+        if (inputs.MoveVector == Vector3.Zero || AIController is null) return;
+        inputs.MoveVector = Vector3.Zero;
+        inputs.StartJump = false;
+        AIController.SetInputs(ref inputs);
     }
 }

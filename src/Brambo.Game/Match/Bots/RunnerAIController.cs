@@ -76,7 +76,7 @@ public class RunnerAIController : BaseAIController
             }
         }
         // Another bot's head is no piece of the course: no edge to jump from there.
-        if (boundZmax == Unset && !hitCollider.CompareTag(Tag)) boundZmax = hitCollider.Bounds.Max.Z;
+        if (boundZmax == Unset) boundZmax = hitCollider.Bounds.Max.Z;
         base.OnGroundHit(hitCollider, hitNormal, hitPoint, ref hitStabilityReport);
     }
 

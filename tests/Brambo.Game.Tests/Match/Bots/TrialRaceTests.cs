@@ -59,6 +59,21 @@ public class TrialRaceTests(ITestOutputHelper output)
         Assert.All(bots.Select((b, i) => Vector2.Distance(atGo[i], Flat(b.Transform.Position))), d => Assert.True(d > 0.05f, "a bot had not set off 1.3 s after GO"));
     }
 
+    [Fact]
+    public void ARoundHeldMidRaceStopsEveryBotOnTheGround()
+    {
+        using var s = new TrialScope(4);
+        s.Host.RunUntil(() => !GameManager.Instance.RoundStarting(), 1000);
+        s.Host.RunSeconds(4f);
+        GameManager.Instance.waitingForStart = true; // what an outage does to the round
+        s.Host.RunSeconds(2f);
+        var grounded = s.Bots.Where(b => b.GameObject.ActiveInHierarchy && b.Motor.GroundingStatus.IsStableOnGround && !b.finish).ToList();
+        Assert.NotEmpty(grounded);
+        var before = grounded.Select(b => Flat(b.Transform.Position)).ToList();
+        s.Host.RunSeconds(0.5f);
+        Assert.All(grounded.Select((b, i) => Vector2.Distance(before[i], Flat(b.Transform.Position))), d => Assert.True(d < 0.5f, $"moved {d} while the round was held"));
+    }
+
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     /// <summary>Back at its spawn point before any checkpoint, else over the last checkpoint it stood on.</summary>
