@@ -9,6 +9,7 @@ using Brambo.Game.Services.Ads;
 using Brambo.Game.Services.Ads.Network;
 using Brambo.Game.Services.Analytics.Attribution;
 using Brambo.Game.Tests.Config;
+using Brambo.Game.Tests.Foundation.UI;
 
 namespace Brambo.Game.Tests.Services;
 
@@ -26,7 +27,8 @@ internal sealed class AdsScope : IDisposable
 
     public AdsScope(float frameDelta = 0.02f, IAdNetwork? network = null, SDKConfigSetting? setting = null, MemoryAttribution? attribution = null)
     {
-        Host = new HeadlessHost(frameDelta);
+        Ui = new UiFeedbackHost();
+        Host.FrameDelta = frameDelta;
         Context.SetService<IPreferenceStore>(Prefs);
         Context.SetService(new Logger(LogLines));
         PlatformInfo.Use(new PlatformInfo { DeviceUniqueIdentifier = "device-ads" });
@@ -42,7 +44,10 @@ internal sealed class AdsScope : IDisposable
         new GameObject("Ads").AddComponent<AdService>();
     }
 
-    public HeadlessHost Host { get; }
+    /// <summary>The engine with scripted input at the reference resolution.</summary>
+    public UiFeedbackHost Ui { get; }
+
+    public HeadlessHost Host => Ui.Host;
     public EngineContext Context => Host.Context;
     public MemoryPreferenceStore Prefs { get; } = new();
     public MemoryLogSink LogLines { get; } = new();
@@ -67,5 +72,5 @@ internal sealed class AdsScope : IDisposable
     public void SwitchRewarded(bool enabled) =>
         RemoteConfig.Instance.Activate(new Dictionary<string, string> { [ConfigConstants.KeyRewardedEnabled] = enabled ? "true" : "false" });
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Ui.Dispose();
 }
