@@ -7,6 +7,7 @@ using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.UI;
 using Brambo.Game;
 using Brambo.Game.Content.Models;
+using Brambo.Game.Services.Ads;
 
 namespace Brambo.Launch;
 
@@ -50,7 +51,7 @@ public static class App
             signal.Cancel = true;
             stop.Cancel();
         }
-        var showcase = options.Demo || options.UiGallery || options.CharacterGallery;
+        var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.AdsGallery is not null;
         var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
         var loop = new EngineLoop(context);
@@ -60,6 +61,7 @@ public static class App
             if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
+            if (options.AdsGallery is { } page) context.Scenes.Catalog.Add(AdsGallery.SceneName, AdsGallery.Builder(page));
             if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
             context.Scenes.LoadScene(0);
             if (options.Headless) RunHeadless(loop, options, stop.Token);

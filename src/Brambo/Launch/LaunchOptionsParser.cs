@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brambo.Game.Services.Ads;
 
 namespace Brambo.Launch;
 
@@ -18,6 +19,7 @@ public static class LaunchOptionsParser
           --demo               show the platform's demonstration scene instead of the game
           --ui-gallery         show a gallery of the UI widgets instead of the game
           --character-gallery  show the character models instead of the game
+          --ads-gallery PAGE   show the rewarded-ad card (card) or the consent form (consent) instead of the game
           --help               show this text
         """;
 
@@ -51,6 +53,7 @@ public static class LaunchOptionsParser
                     "--demo" => o with { Demo = true },
                     "--ui-gallery" => o with { UiGallery = true },
                     "--character-gallery" => o with { CharacterGallery = true },
+                    "--ads-gallery" => o with { AdsGallery = AdsPage(Value()) },
                     "--help" or "-h" => o with { Help = true },
                     "--frames" => o with { Frames = Number(arg, Value(), 1, long.MaxValue) },
                     "--seed" => o with { Seed = (int)Number(arg, Value(), int.MinValue, int.MaxValue) },
@@ -80,6 +83,9 @@ public static class LaunchOptionsParser
         }
         return o;
     }
+
+    private static string AdsPage(string page) =>
+        AdsGallery.Pages.Contains(page) ? page : throw new FormatException($"--ads-gallery needs one of {string.Join(", ", AdsGallery.Pages)}, not '{page}'.");
 
     private static long Number(string option, string text, long min, long max)
     {
