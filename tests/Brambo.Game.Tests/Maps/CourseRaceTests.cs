@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Maps.Races;
+using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Round;
@@ -16,6 +17,12 @@ public class CourseRaceTests(ITestOutputHelper output)
     public static readonly Dictionary<string, Action<Scene>> Courses = new()
     {
         ["Race1"] = Race1Course.Build,
+        ["Race2"] = Race2Course.Build,
+        ["Race3"] = Race3Course.Build,
+        ["Race4"] = Race4Course.Build,
+        ["Race5"] = Race5Course.Build,
+        ["Race6"] = Race6Course.Build,
+        ["SeeSaw"] = SeeSawCourse.Build,
     };
 
     public static IEnumerable<object[]> Runs() =>
@@ -53,7 +60,7 @@ public class CourseRaceTests(ITestOutputHelper output)
                     if (!ok) misplaced.Add($"{b.index} at {p} after a fall (checkpoint {expected?.Center})");
                 }
                 var ground = b.GetMotor().GroundingStatus;
-                if (ground.IsStableOnGround && ground.GroundCollider is { } under && under.CompareTag(DestinationManager.CheckPointTag)) w.CheckPoint = under.Bounds;
+                if (ground.FoundAnyGround && ground.GroundCollider is { } under && under.CompareTag(DestinationManager.CheckPointTag)) w.CheckPoint = under.Bounds;
                 if (w.Last.Y > -1f && p.Y <= -1f) fallZ.Add((int)(w.Last.Z / 10f) * 10);
                 w.Last = p;
                 var flat = new Vector2(p.X - w.Anchor.X, p.Z - w.Anchor.Z);

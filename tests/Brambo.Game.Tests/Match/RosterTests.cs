@@ -1,3 +1,4 @@
+using Brambo.Game.Content.Scenes;
 using Brambo.Engine.Json;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Profile;
@@ -95,8 +96,8 @@ public class RosterTests
         Assert.Equal(300, r.leaderboardPeriod);
         Assert.Equal(2, r.eventId);
         Assert.Equal(UPDATE_MODE.ForceUpdate, r.updateMode);
-        Assert.Equal([5], r.listSceneRound1);
-        Assert.Equal([5], r.listSceneRound2);
+        Assert.Equal(ListOf(GameScenes.DefaultRound1Maps), r.listSceneRound1);
+        Assert.Equal(ListOf(GameScenes.DefaultRound2Maps), r.listSceneRound2);
         Assert.Equal([5, 7], r.listSceneRound3);
         Assert.True(s.Logged("'force_online' = 'maybe'"));
         Assert.True(s.Logged("'list_enable_map1' = '5,x'"));
@@ -114,7 +115,7 @@ public class RosterTests
         s.Roster.UpdateConfigData();
         Assert.False(s.Roster.showName);
         Assert.Equal(60, s.Roster.leaderboardPeriod);
-        Assert.Equal([5], s.Roster.listSceneRound1);
+        Assert.Equal(ListOf(GameScenes.DefaultRound1Maps), s.Roster.listSceneRound1);
     }
 
     [Fact]
@@ -161,4 +162,6 @@ public class RosterTests
 
         Assert.All(list.Take(5), e => Assert.False(e.Alive));
     }
+
+    private static List<int> ListOf(string text) => text.Split(',').Select(int.Parse).ToList();
 }

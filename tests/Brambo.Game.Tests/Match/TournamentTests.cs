@@ -9,7 +9,8 @@ public class TournamentTests
     [Fact]
     public void ThreeRoundsOnTheTestCourseRunFromPlayToTheResults()
     {
-        using var s = new MatchScope();
+        // Every round on the test course.
+        using var s = new MatchScope(config: new TableConfig(new() { ["list_enable_map1"] = "5", ["list_enable_map2"] = "5", ["list_enable_map3"] = "5" }));
         s.Flow.Load1stPhase();
         Assert.True(s.Host.RunUntil(() => s.ActiveScene == ScenesManager.Loading, 100));
         // The matchmaking screen releases the map scene itself.

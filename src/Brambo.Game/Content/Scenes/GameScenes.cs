@@ -1,6 +1,7 @@
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Maps.Races;
+using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Flow;
 
 namespace Brambo.Game.Content.Scenes;
@@ -36,9 +37,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5";
-    public const string DefaultRound2Maps = "5";
-    public const string DefaultRound3Maps = "5";
+    public const string DefaultRound1Maps = "5,6,8,10,15,21,22";
+    public const string DefaultRound2Maps = "5,6,8,10,15,21,22";
+    public const string DefaultRound3Maps = "5,6,8,10,15,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -63,6 +64,12 @@ public static class GameScenes
     private static Action<Scene> DefaultBuilder(int index) => index switch
     {
         Race1 => Race1Course.Build,
+        Race2 => Race2Course.Build,
+        Race3 => Race3Course.Build,
+        SeeSaw => SeeSawCourse.Build,
+        Race4 => Race4Course.Build,
+        Race5 => Race5Course.Build,
+        Race6 => Race6Course.Build,
         LoadingScreen => LoadingScreenScene.Build,
         KnockOut => KnockOutScene.Build,
         _ => Placeholder(Names[index], index),

@@ -15,7 +15,7 @@ namespace Brambo.Game.Maps.Races;
 /// A running bot jumps within 1 of the far edge of the piece it landed on, rises about 1.7 and carries 7 to 16 forward
 /// without turning in the air: gaps stay under 5, a step up under 1.2, and a piece after a jump is long enough to land on.
 /// </remarks>
-public sealed class CourseBuilder
+public sealed partial class CourseBuilder
 {
     public const float Thickness = 1f;
     public const float WaypointStep = 6f;
@@ -82,107 +82,6 @@ public sealed class CourseBuilder
         go.Transform.LocalScale = size with { Y = 0.2f };
         go.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitBox, Visible = false });
         go.Transform.SetParent(parent ?? WaypointRoot, worldPositionStays: true);
-        return go;
-    }
-
-    /// <summary>A see-saw platform, its "Seesaw" collider on its own object so that riders find it by position.</summary>
-    public GameObject SeeSawPlatform(Vector3 centre, Vector3 size, float tilt, Color? color = null)
-    {
-        var go = new GameObject("SeeSaw") { Tag = RunnerAIController.SeesawTag };
-        go.Transform.Position = centre;
-        go.AddComponent<Rigidbody>();
-        go.AddComponent<PhysicsMover>();
-        go.AddComponent(new BoxCollider { Size = size });
-        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = color ?? Palette.Mover });
-        go.AddComponent(new Match.Obstacles.SeeSaw { maxRotationAnlge = tilt });
-        var pivot = new GameObject("Pivot");
-        pivot.Transform.SetParent(go.Transform, worldPositionStays: false);
-        pivot.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f - 0.6f, 0f);
-        pivot.AddComponent(new MeshRenderer { Mesh = MeshFactory.Cylinder(0.6f, size.Z * 0.9f), Color = Palette.Hurdle });
-        pivot.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
-        return go;
-    }
-
-    /// <summary>A kinematic piece moved by a clock-driven platform controller: sliders, rotating grounds and spinners.</summary>
-    public ExampleMovingPlatform Moving(string name, string tag, Vector3 centre, Mesh mesh, Collider collider, Color color, Action<ExampleMovingPlatform> setup)
-    {
-        var go = new GameObject(name) { Tag = tag };
-        go.Transform.Position = centre;
-        go.AddComponent<Rigidbody>();
-        go.AddComponent<PhysicsMover>();
-        go.AddComponent(collider);
-        go.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
-        var platform = new ExampleMovingPlatform
-        {
-            TranslationPeriod = 0f, RotSpeed = 0f, OscillationAxis = Vector3.Zero, OscillationPeriod = 0f,
-        };
-        setup(platform);
-        go.AddComponent(platform);
-        return platform;
-    }
-
-    /// <summary>A platform sliding side to side across the course.</summary>
-    public ExampleMovingPlatform Slider(Vector3 centre, Vector3 size, float amplitude, float speed, float phase) =>
-        Moving("Slider", "Ground", centre, MeshFactory.Box(size), new BoxCollider { Size = size }, Palette.Mover, p =>
-        {
-            p.TranslationAxis = Vector3.UnitX;
-            p.TranslationPeriod = amplitude;
-            p.TranslationSpeed = speed;
-            p.timeOffset = phase;
-        });
-
-    /// <summary>A round ground turning about its upright axis, degrees per second.</summary>
-    public ExampleMovingPlatform Turntable(Vector3 topCentre, float radius, float degreesPerSecond)
-    {
-        var height = Thickness;
-        var platform = Moving("Turntable", "Ground", topCentre - new Vector3(0f, height * 0.5f, 0f), MeshFactory.Cylinder(radius, height, 24),
-            new CylinderCollider { Radius = radius, Height = height }, Palette.Mover, p => p.RotSpeed = degreesPerSecond);
-        platform.RotationAxis = Vector3.UnitY;
-        // Spokes show the turning.
-        for (var i = 0; i < 3; i++)
-        {
-            var spoke = new GameObject("Spoke");
-            spoke.Transform.SetParent(platform.Transform, worldPositionStays: false);
-            spoke.Transform.LocalPosition = new Vector3(0f, height * 0.5f + 0.02f, 0f);
-            spoke.Transform.LocalRotation = MathX.Euler(0f, i * 60f, 0f);
-            spoke.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(radius * 1.9f, 0.04f, 0.8f)), Color = Palette.Hurdle });
-        }
-        return platform;
-    }
-
-    /// <summary>A bar sweeping round a post at knee height; it knocks characters away.</summary>
-    public ExampleMovingPlatform Spinner(Vector3 groundCentre, float length, float degreesPerSecond)
-    {
-        Block("SpinnerPost", BaseAIController.BouncingTag, groundCentre + new Vector3(0f, 1.2f, 0f), new Vector3(1f, 2.4f, 1f), Palette.Hurdle);
-        var size = new Vector3(length, 0.8f, 0.8f);
-        var bar = Moving("Spinner", BaseAIController.BouncingTag, groundCentre + new Vector3(0f, 0.9f, 0f), MeshFactory.Box(size),
-            new BoxCollider { Size = size }, Palette.Hazard, p => p.RotSpeed = degreesPerSecond);
-        bar.RotationAxis = Vector3.UnitY;
-        return bar;
-    }
-
-    /// <summary>A bumper sliding across the course that knocks characters back.</summary>
-    public ExampleMovingPlatform Sweeper(Vector3 groundCentre, Vector3 size, float amplitude, float speed, float phase) =>
-        Moving("Sweeper", BaseAIController.BouncingTag, groundCentre + new Vector3(0f, size.Y * 0.5f, 0f), MeshFactory.Box(size),
-            new BoxCollider { Size = size }, Palette.Hazard, p =>
-            {
-                p.TranslationAxis = Vector3.UnitX;
-                p.TranslationPeriod = amplitude;
-                p.TranslationSpeed = speed;
-                p.timeOffset = phase;
-            });
-
-    /// <summary>A low wall tagged "Obstacle": bots hop it on contact.</summary>
-    public GameObject Hurdle(Vector3 groundCentre, float width, float height = 0.9f) =>
-        Block("Hurdle", RunnerAIController.ObstacleTag, groundCentre + new Vector3(0f, height * 0.5f, 0f), new Vector3(width, height, 0.8f), Palette.Hurdle);
-
-    /// <summary>A fixed bumper tagged "ObstacleBouncing".</summary>
-    public GameObject Bumper(Vector3 groundCentre, float radius, float height = 2f)
-    {
-        var go = new GameObject("Bumper") { Tag = BaseAIController.BouncingTag };
-        go.Transform.Position = groundCentre + new Vector3(0f, height * 0.5f, 0f);
-        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Cylinder(radius, height, 16), Color = Palette.Hazard });
-        go.AddComponent(new CylinderCollider { Radius = radius, Height = height });
         return go;
     }
 
