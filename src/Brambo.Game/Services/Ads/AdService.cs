@@ -19,6 +19,9 @@ public sealed class AdService : Foundation.Utils.Singleton<AdService>, IAdServic
         private set => ContextStatic<AdService, IAdService>.Value = value;
     }
 
+    /// <summary>An object with the service, for the loader of the long-lived services.</summary>
+    public static Engine.Core.Template Template { get; } = Engine.Core.Template.From(nameof(AdService), go => go.AddComponent<AdService>());
+
     protected override void Initial()
     {
         instance = this;

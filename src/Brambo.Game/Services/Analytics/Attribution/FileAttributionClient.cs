@@ -27,7 +27,13 @@ public sealed class FileAttributionClient(string path) : IAttributionClient
     {
         if (started) return;
         started = true;
-        IsInitialized = devKey.Length > 0 && sink.CheckDependencies() == DependencyStatus.Available;
+        if (devKey.Length == 0)
+        {
+            Engine.Logging.Log.Error("The attribution client needs its key (AppsflyerKey of SDKConfigSetting); attribution stays off.");
+            return;
+        }
+        IsInitialized = sink.CheckDependencies() == DependencyStatus.Available;
+        if (!IsInitialized) Engine.Logging.Log.Error("The attribution file " + path + " cannot be written; attribution stays off.");
     }
 
     public void SendEvent(string eventName, IReadOnlyDictionary<string, string> values)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brambo.Engine.Tasks;
 using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Config;
+using Brambo.Game.Match.Contracts;
 using Brambo.Game.Services.Ads;
 
 namespace Brambo.Game.Services.Analytics.Attribution;
@@ -43,9 +44,14 @@ public sealed class MMPService : Foundation.Utils.Singleton<MMPService>, IMMPSer
     /// <summary>Polls of readiness made so far; the connector starts at the first that sees the client ready.</summary>
     public int ReadyPolls { get; private set; }
 
+    /// <summary>An object with the service, for the loader of the long-lived services.</summary>
+    public static Engine.Core.Template Template { get; } = Engine.Core.Template.From(nameof(MMPService), go => go.AddComponent<MMPService>());
+
     protected override void Initial()
     {
         instance = this;
+        // The match reports its rounds through a context service; the catalogue answers it from now on.
+        if (GameObject.Context.FindService<IMatchAnalytics>() is null) MatchAnalytics.Install(GameObject.Context);
         setting ??= SdkConfigRecord.Current;
         client ??= new FileAttributionClient(FileAttributionClient.DefaultPath);
         client.Initialize(setting.AppsflyerKey, "");
