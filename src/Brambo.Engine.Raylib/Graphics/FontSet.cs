@@ -9,7 +9,7 @@ namespace Brambo.Engine.Raylib.Graphics;
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled (with mipmaps) to the size asked for.</summary>
-    private const int AtlasSize = 64;
+    private const int AtlasSize = 96;
 
     private readonly string? regularPath;
     private readonly string? boldPath;
