@@ -5,18 +5,19 @@ using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Bots.Trial;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Spawning;
 
 namespace Brambo.Benchmarks.Bots;
 
-/// <summary>The trial course with 49 bots, spawned and waiting for GO.</summary>
+/// <summary>The trial course with 49 bots, spawned and waiting for GO; dressed bots wear skin models with animators.</summary>
 internal sealed class TrialRace : IDisposable
 {
     public const float FrameDelta = 0.02f;
 
-    public TrialRace(int seed)
+    public TrialRace(int seed, bool dressed)
     {
         var catalog = new SceneCatalog();
         catalog.Add("Boot", _ => { });
@@ -26,7 +27,13 @@ internal sealed class TrialRace : IDisposable
         Host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
         Host.Context.SetService(new Logger(new MemoryLogSink()));
         InternetReachability.Use(new ManualInternetReachability());
-        new GameObject("Tournament").AddComponent<PlayerDataManager>();
+        var holders = new GameObject("Tournament");
+        holders.AddComponent<PlayerDataManager>();
+        if (dressed)
+        {
+            holders.AddComponent<SkinTextureMapper>();
+            holders.AddComponent<SkinManager>();
+        }
         Host.Context.Scenes.LoadScene("Trial");
         Host.RunUntil(() => Pooler.Find()?.isSpawnAllEnemy == true, 10);
         Host.RunUntil(() => !GameManager.Instance.RoundStarting(), 1000);

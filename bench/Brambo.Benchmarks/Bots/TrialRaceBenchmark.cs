@@ -12,8 +12,11 @@ public class TrialRaceBenchmark
 {
     private TrialRace race = null!;
 
+    [Params(false, true)]
+    public bool Dressed { get; set; }
+
     [IterationSetup]
-    public void Setup() => race = new TrialRace(seed: 7);
+    public void Setup() => race = new TrialRace(seed: 7, Dressed);
 
     [IterationCleanup]
     public void Cleanup()

@@ -4,6 +4,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Motor;
 using Brambo.Engine.Physics;
 using Brambo.Game.Foundation.Tools;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Roster;
@@ -79,9 +80,10 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
         recentlyRespawn = false;
         finish = false;
         isOnCheckPoint = false;
-        if (MeshRoot is not null && GameObject.Context.FindService<ICharacterSkinner>() is { } skinner)
+        if (MeshRoot is not null && SkinManager.Instance is { } skins)
         {
-            skinner.ApplyCharacterSkin(MeshRoot, properties?.GetSkin(), false);
+            BotTemplate.RemovePlainModel(MeshRoot);
+            skins.ApplyCharacterSkin(MeshRoot, properties?.GetSkin() as Skin, false);
         }
         ToolUtils.DelayFunction(this, () => thisAnimator = GetComponentInChildren<Animator>(includeInactive: true), 0.1f);
         CurrentCharacterState = CharacterState.Default;

@@ -8,11 +8,15 @@ using Brambo.Game.Match.Contracts;
 namespace Brambo.Game.Match.Bots;
 
 /// <summary>The race bot: a root tagged "DInos" with the brain, its first child the body on the motor with a mesh root and the emote anchor.</summary>
-/// <remarks>The character models fill the mesh root through <see cref="BuildModel"/>; until one is given the bot is a plain capsule.</remarks>
+/// <remarks>
+/// The mesh root holds what <see cref="BuildModel"/> puts there, by default a plain capsule; when the scene dresses
+/// characters, the body swaps the plain capsule for its skin's model on its first frame.
+/// </remarks>
 public class BotTemplate : Template
 {
     public const string BotTag = "DInos";
     public const float EmoteHeight = 2.6f;
+    public const string PlainModelName = "PlainCapsule";
 
     public BotTemplate(Action<Transform>? buildModel = null)
     {
@@ -57,9 +61,21 @@ public class BotTemplate : Template
     /// <summary>The body on the character object; map bots put their own.</summary>
     protected virtual BaseAIController AddBody(GameObject body) => body.AddComponent<RunnerAIController>();
 
+    /// <summary>Takes the plain capsule out of a mesh root, so that a skin model can stand there alone.</summary>
+    public static void RemovePlainModel(Transform meshRoot)
+    {
+        for (var i = meshRoot.ChildCount - 1; i >= 0; i--)
+        {
+            var child = meshRoot.GetChild(i).GameObject;
+            if (child.Name != PlainModelName) continue;
+            child.Transform.SetParent(null);
+            Objects.Destroy(child);
+        }
+    }
+
     private static void PlainCapsule(Transform meshRoot)
     {
-        var capsule = new GameObject("Capsule");
+        var capsule = new GameObject(PlainModelName);
         capsule.Transform.SetParent(meshRoot, worldPositionStays: false);
         capsule.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         capsule.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCapsule, Color = Color.Hex("#F28C28") });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Physics;
 using Brambo.Game.Match.Bots;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 
 namespace Brambo.Game.Tests.Match.Bots;
@@ -114,6 +115,27 @@ public class BodyTests
         Assert.Equal(finishes, rig.Body.atFinishLine());
         if (finishes) Assert.Equal(1, rig.Body.rank);
     }
+
+    [Fact]
+    public void ADressedSceneSwapsThePlainCapsuleForASkinModel()
+    {
+        using var plain = new BotRig();
+        Assert.Equal([BotTemplate.PlainModelName], Children(plain.Body.MeshRoot!));
+
+        using var dressed = new BotRig(before: () =>
+        {
+            var holder = new GameObject("Skins");
+            holder.AddComponent<SkinTextureMapper>();
+            holder.AddComponent<SkinManager>();
+        });
+        var models = Children(dressed.Body.MeshRoot!);
+        Assert.Single(models);
+        Assert.NotEqual(BotTemplate.PlainModelName, models[0]);
+        dressed.Steps(10);
+        Assert.NotNull(dressed.Body.thisAnimator); // the model's, found a tenth of a second in
+    }
+
+    private static List<string> Children(Transform t) => Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).GameObject.Name).ToList();
 
     [Fact]
     public void OnlyListedCollidersAreIgnored()

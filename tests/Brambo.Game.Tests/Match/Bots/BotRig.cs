@@ -22,7 +22,7 @@ internal sealed class BotRig : IDisposable
     public static readonly Vector3 Spawn = new(2f, 0f, 0f);
     public static readonly Vector3 CheckPointAt = new(0f, -0.5f, 70f);
 
-    public BotRig(Map map = Map.Race1, int seed = 5)
+    public BotRig(Map map = Map.Race1, int seed = 5, Action? before = null)
     {
         Host = new HeadlessHost(0.02f);
         Host.Context.Seed(seed);
@@ -51,6 +51,7 @@ internal sealed class BotRig : IDisposable
         var manager = new GameObject("DestinationGetter");
         manager.AddComponent<RunnerDestGetter>();
         Waypoints = manager.AddComponent(new DestinationManager { currentMap = map });
+        before?.Invoke();
         Root = Objects.Instantiate(new BotTemplate(), active: false);
         Body = Root.GetComponentInChildren<BaseAIController>(includeInactive: true)!;
         Body.EnsureSetter();
