@@ -7,7 +7,7 @@ using Brambo.Engine.Scenes;
 
 namespace Brambo.Demo;
 
-/// <summary>A scene that shows the platform at work: every mesh kind, lit and coloured, particles, a moving camera and a text.</summary>
+/// <summary>A scene that shows the platform at work: every mesh kind, lit and coloured, particles, characters on the motor, a moving camera and a text.</summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
@@ -72,6 +72,7 @@ public static class DemoScene
         });
         Piece("Ramp", MeshFactory.Wedge(new Vector3(3f, 1.5f, 4f)), Color.Hex("#C0C6CC"), new Vector3(-4f, 0.75f, 7f), Vector3.One);
         Piece("Tower", MeshFactory.Cylinder(1f, 6f, 24), Color.Hex("#D9D2C5"), new Vector3(5f, 3f, 10f), Vector3.One);
+        DemoWalkers.Build();
     }
 
     private static GameObject Piece(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
