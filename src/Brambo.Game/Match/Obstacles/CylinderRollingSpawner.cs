@@ -19,6 +19,7 @@ public sealed class CylinderRollingSpawner : Behaviour
     protected override void Start()
     {
         if (listPoint.Count < 4 || cylinderRollingPrefab is null) throw new InvalidOperationException($"{GameObject.Name} needs 4 points and a cylinder template.");
+        ObjectPool.CreatePool(cylinderRollingPrefab, 0);
         StartRoutine(Launch());
     }
 
@@ -27,7 +28,9 @@ public sealed class CylinderRollingSpawner : Behaviour
         yield return new WaitForSeconds(timeDelay + 1f);
         while (true)
         {
-            Roll(ObjectPool.Spawn(cylinderRollingPrefab!, containerTransform, listPoint[0].Position));
+            // The pool places copies in their parent's space.
+            var start = listPoint[0].Position;
+            Roll(ObjectPool.Spawn(cylinderRollingPrefab!, containerTransform, containerTransform?.InverseTransformPoint(start) ?? start));
             yield return new WaitForSeconds(timePerSpawn);
         }
     }

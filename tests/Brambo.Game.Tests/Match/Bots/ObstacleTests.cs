@@ -119,4 +119,47 @@ public class ObstacleTests : IDisposable
         Assert.Equal(91f, MathX.ToEuler(spinMover.TransientRotation).Y, 1f);
         Assert.Equal(45f, MathX.ToEuler(ground.Transform.Rotation).Y, 1f);
     }
+
+    [Fact]
+    public void TheHandPunchesOutFourAndBackOnItsBeat()
+    {
+        var hand = new GameObject("Hand");
+        hand.AddComponent(new HandPunch { timeDelay = 1f });
+        hand.Transform.LocalPosition = new Vector3(9f, 0f, 0f);
+        host.RunSeconds(1.02f);
+        Assert.Equal(0f, hand.Transform.LocalPosition.X, 1);
+        host.RunSeconds(0.4f);
+        Assert.Equal(4f, hand.Transform.LocalPosition.X, 1);
+        host.RunSeconds(0.5f + 0.4f);
+        Assert.Equal(0f, hand.Transform.LocalPosition.X, 1);
+        host.RunSeconds(1f + 0.4f);
+        Assert.Equal(4f, hand.Transform.LocalPosition.X, 1);
+    }
+
+    [Fact]
+    public void CylindersSetOffEveryTwoSecondsAfterTheDelayAndGoBackToThePoolAfterTheirRun()
+    {
+        var container = new GameObject("Container");
+        container.Transform.Position = new Vector3(0f, 0f, 50f);
+        var points = Enumerable.Range(0, 4).Select(i => new GameObject("P" + i).Transform).ToList();
+        for (var i = 0; i < 4; i++) points[i].Position = new Vector3(0f, 5f - i, 10f * i);
+        var cylinder = Template.From("Cylinder", root => root.AddComponent<CylinderMove>());
+        new GameObject("Spawner").AddComponent(new CylinderRollingSpawner
+        {
+            listPoint = points, cylinderRollingPrefab = cylinder, containerTransform = container.Transform, timeDelay = 0.5f,
+        });
+        int Rolling() => Objects.FindObjectsOfType<CylinderMove>().Length;
+
+        host.RunSeconds(1.4f);
+        Assert.Equal(0, Rolling());
+        host.RunSeconds(0.2f);
+        Assert.Equal(1, Rolling());
+        var first = Objects.FindObjectOfType<CylinderMove>()!.Transform;
+        Assert.Equal(points[0].Position.Z, first.Position.Z, 1);
+        host.RunSeconds(2f);
+        Assert.Equal(2, Rolling());
+        host.RunSeconds(4.2f); // the first has rolled its 6 s
+        Assert.Equal(3, Rolling());
+        Assert.False(first.GameObject.ActiveSelf);
+    }
 }
