@@ -33,8 +33,18 @@ public static class CharacterModelBuilder
             default: Dino(model.Transform, rig, parts); break;
         }
         rig.RecordRest();
+        AddArrow(model.Transform);
         model.AddComponent(new Animator { Controller = CharacterAnimation.Controller });
         return model;
+    }
+
+    /// <summary>The player's marker, off until the player's body switches it on.</summary>
+    private static void AddArrow(Transform model)
+    {
+        var arrow = Pivot(model, "Arrow", new Vector3(0f, Arrow.DefaultHeight + 0.4f, 0f));
+        arrow.GameObject.AddComponent<Arrow>();
+        Shape(arrow, "Point", MeshFactory.Cone(0.18f, 0.35f, 12), Color.Hex("#FFD23F"), new Vector3(0f, 0.35f, 0f), Vector3.One, MathX.Euler(180f, 0f, 0f));
+        arrow.GameObject.SetActive(false);
     }
 
     private readonly record struct Look(SkinMaterial Face, SkinMaterial Skin, Mesh Horn, SkinMaterial HornMat)

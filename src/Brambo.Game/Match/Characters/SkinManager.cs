@@ -1,6 +1,7 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Storage;
+using Brambo.Game.Content.Models;
 using Brambo.Game.Content.Records;
 using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Preferences;
@@ -53,9 +54,22 @@ public sealed class SkinManager : Singleton<SkinManager>, IEnemySkinSource
     public GameObject ApplyCharacterSkin(Transform holder, Skin? record, bool isPlayer)
     {
         var index = isPlayer ? CurrentSkin : GameRandom.Range(0, skinDataSo.AllSkins.Count);
+        RemoveModels(holder);
         var model = Objects.Instantiate(skinDataSo.GetSelectedSkin(index).ModelPrefab, holder);
         holder.GameObject.SetActive(true);
         return model;
+    }
+
+    /// <summary>Models already under the holder go, so a character never wears two.</summary>
+    private static void RemoveModels(Transform holder)
+    {
+        for (var i = holder.ChildCount - 1; i >= 0; i--)
+        {
+            var child = holder.GetChild(i).GameObject;
+            if (child.GetComponentInChildren<CharacterRig>(includeInactive: true) is null) continue;
+            child.SetActive(false);
+            Objects.Destroy(child);
+        }
     }
 
     public Skin GetPlayerSkin() => playerSkin;

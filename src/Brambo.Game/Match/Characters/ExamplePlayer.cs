@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Input;
+using Brambo.Engine.Particles;
+using Brambo.Engine.Physics;
+using Brambo.Engine.Rendering;
+using Brambo.Engine.Routines;
+using Brambo.Engine.Timing;
+using Brambo.Engine.UI;
+using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Match.Characters.MapContacts;
+using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Round;
+using Brambo.Game.Match.Waypoints;
+
+namespace Brambo.Game.Match.Characters;
+
+/// <summary>The player's input: the named axes and jump (keyboard, gamepad, on-screen joystick and button, or an autopilot), camera drags, and the race finish.</summary>
+/// <remarks>Its object is the player's rig; the first child is the character with its <see cref="CharacterController"/>.</remarks>
+public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
+{
+    public const float JumpCooldown = 0.8f;
+    public const float FullSpeedDeflection = 0.2f;
+    public const float TrailInterval = 0.1f;
+    public const float FinishHideDelay = 2f;
+    public const float FinishOvershoot = 2f;
+    public const float CameraStickSpeed = 3f;
+
+    public CharacterController? Character;
+    public ExampleCharacterCamera? CharacterCamera;
+    public bool startJump;
+    public float waitTime;
+    public bool setScore;
+    public OnScreenJoystick? eTCJoystick;
+    public GameObject? Jump;
+    public float deltaSwipeX;
+    public float deltaSwipeY;
+    public Vector3 touchPrevPos;
+    public float smoothRotateFactor = 0.1f;
+    public int fingerRotateCamId = -1;
+    public int halfWidth;
+    public ParticleEmitter? trailParticle;
+    public Transform? trfEmojiHolder;
+    public float lastEmitTrailTime;
+    public int teamId;
+    public IMemoryMatchingRules? memoryMatchingManager;
+    public float lastJumpTime;
+
+    /// <summary>Raised when the player crosses a race finish.</summary>
+    public event Action? onPlayerFinishRace;
+
+    private CharacterController Body => Character ?? throw new InvalidOperationException($"{GameObject.Name} has no player character under it.");
+
+    protected override void Awake()
+    {
+        Character ??= GetComponentInChildren<CharacterController>(includeInactive: true);
+        halfWidth = GameObject.Context.Screen.Width / 2;
+    }
+
+    protected override void OnEnable()
+    {
+        setScore = false;
+        lastJumpTime = 0f;
+    }
+
+    protected override void Start()
+    {
+        CharacterCamera = FindOrMakeCamera();
+        Jump = Objects.FindObjectOfType<JoystickHolder>(includeInactive: true)?.btnJump;
+        eTCJoystick = Objects.FindObjectOfType<OnScreenJoystick>(includeInactive: true);
+        if (Character?.CameraFollowPoint is { } follow) CharacterCamera.SetFollowTransform(follow);
+        if (Character is not null)
+        {
+            CharacterCamera.IgnoredColliders.Clear();
+            CharacterCamera.IgnoredColliders.AddRange(Character.GetComponentsInChildren<Collider>(includeInactive: true));
+        }
+        waitTime = Time.TimeSinceStart + 0.7f;
+        memoryMatchingManager = Objects.FindObjectOfType<IMemoryMatchingRules>(includeInactive: true);
+    }
+
+    /// <summary>The jump button (and key): only on stable ground and not within the cooldown.</summary>
+    public void JumpFunc()
+    {
+        if (Character is null || !Character.GetMotor().GroundingStatus.IsStableOnGround) return;
+        if (!(Time.TimeSinceStart - lastJumpTime > JumpCooldown)) return;
+        startJump = true;
+        lastJumpTime = Time.TimeSinceStart;
+    }
+
+    public void SetTeamId(int id) => teamId = id;
+
+    void ITeamMember.SetTeam(int id) => teamId = id;
+
+    protected override void Update() => PerFrame();
+
+    /// <summary>One frame of input; map inputs extend it.</summary>
+    protected virtual void PerFrame()
+    {
+        if (GameManager.Instance.RoundStarting()) return;
+        var body = Body;
+        CheckRaceFinish(body);
+        if (Input.GetButtonDown("Jump")) JumpFunc();
+        var inputs = new PlayerCharacterInputs();
+        var locked = memoryMatchingManager is { IsShowingResult: true } || body.isBouncing;
+        if (!locked)
+        {
+            var vertical = Input.GetAxis("Vertical");
+            var horizontal = Input.GetAxis("Horizontal");
+            inputs.MoveAxisForward = vertical;
+            inputs.MoveAxisRight = horizontal;
+            if (body.GetMotor().GroundingStatus.IsStableOnGround && (MathF.Abs(vertical) > FullSpeedDeflection || MathF.Abs(horizontal) > FullSpeedDeflection))
+            {
+                // A clear push runs at full speed in the stick's direction.
+                var length = MathF.Sqrt(vertical * vertical + horizontal * horizontal);
+                inputs.MoveAxisForward = vertical / length;
+                inputs.MoveAxisRight = horizontal / length;
+                EmitTrailParticle();
+            }
+            if (startJump)
+            {
+                inputs.JumpDown = true;
+                AudioManager.Instance?.PlaySoundFX(SoundFX.Jump);
+                startJump = false;
+                EmitTrailParticle();
+            }
+        }
+        inputs.CameraRotation = CharacterCamera?.Transform.Rotation ?? Quaternion.Identity;
+        body.SetInputs(ref inputs);
+    }
+
+    protected override void LateUpdate()
+    {
+        DetectSwipe();
+        HandleCameraInput();
+    }
+
+    private void CheckRaceFinish(CharacterController body)
+    {
+        if (setScore || !(body.Transform.Position.Z >= body.lastPoint.Z) || !DestinationManager.Instance.IsRaceMap()) return;
+        RankManager.Instance.FinishRank(body.index);
+        setScore = true;
+        StartRoutine(FinishRace(body));
+    }
+
+    private IEnumerator FinishRace(CharacterController body)
+    {
+        if (body.Transform.Position.Z >= body.lastPoint.Z + FinishOvershoot)
+        {
+            StopAllRoutines();
+            onPlayerFinishRace?.Invoke();
+            Hide(body);
+            yield break;
+        }
+        onPlayerFinishRace?.Invoke();
+        yield return new WaitForSeconds(FinishHideDelay);
+        Hide(body);
+    }
+
+    private void Hide(CharacterController body)
+    {
+        body.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>A right-button drag (or the right stick) turns the camera.</summary>
+    private void DetectSwipe()
+    {
+        deltaSwipeX = deltaSwipeY = 0f;
+        if (Input.GetMouseButtonDown(1))
+        {
+            fingerRotateCamId = 1;
+            touchPrevPos = new Vector3(Input.MousePosition, 0f);
+        }
+        else if (fingerRotateCamId >= 0 && Input.GetMouseButton(1))
+        {
+            var now = new Vector3(Input.MousePosition, 0f);
+            deltaSwipeX = (now.X - touchPrevPos.X) * smoothRotateFactor;
+            // Screen y grows downwards; a drag up should lift the view like a finger does.
+            deltaSwipeY = -(now.Y - touchPrevPos.Y) * smoothRotateFactor;
+            touchPrevPos = now;
+        }
+        else
+        {
+            fingerRotateCamId = -1;
+        }
+        deltaSwipeX += Input.GetAxis("Camera X") * CameraStickSpeed;
+        deltaSwipeY += Input.GetAxis("Camera Y") * CameraStickSpeed;
+    }
+
+    private void HandleCameraInput()
+    {
+        if (CharacterCamera is null) return;
+        var rotation = CameraRotationSetting.CanRotateCamera ? new Vector3(deltaSwipeX, deltaSwipeY, 0f) : Vector3.Zero;
+        CharacterCamera.UpdateWithInput(Time.DeltaTime, 0f, rotation);
+    }
+
+    private void EmitTrailParticle()
+    {
+        if (trailParticle is null || !(Time.TimeSinceStart - lastEmitTrailTime > TrailInterval)) return;
+        trailParticle.Play();
+        lastEmitTrailTime = Time.TimeSinceStart;
+    }
+
+    /// <summary>The scene's orbit camera; a plain main camera gets one, and a scene without a camera gets both.</summary>
+    private static ExampleCharacterCamera FindOrMakeCamera()
+    {
+        if (Objects.FindObjectOfType<ExampleCharacterCamera>() is { } orbit) return orbit;
+        var main = Camera.Main?.GameObject;
+        if (main is null)
+        {
+            main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            main.AddComponent(new Camera { FieldOfView = 60f });
+        }
+        return main.AddComponent<ExampleCharacterCamera>();
+    }
+}
