@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Randomness;
 using Brambo.Game.Match.Waypoints;
+using Brambo.Game.Foundation.Network;
 
 namespace Brambo.Game.Match.Bots;
 
@@ -34,6 +35,12 @@ public abstract partial class BaseAIController
         if (CurrentCharacterState != CharacterState.Default) return;
         var m = Motor;
         var up = m.CharacterUp;
+        // While the connection is lost the brain stops with its last input still set, so the body holds still itself; in the air it still falls.
+        if (!NetworkStatus.RoundMayRun)
+        {
+            currentVelocity = m.GroundingStatus.IsStableOnGround ? Vector3.Zero : MathX.Project(currentVelocity, up) + Gravity * deltaTime;
+            return;
+        }
         if (m.GroundingStatus.IsStableOnGround) GroundMove(m, up, ref currentVelocity, deltaTime);
         else AirMove(m, up, ref currentVelocity, deltaTime);
         Jump(m, up, ref currentVelocity, deltaTime);
