@@ -20,7 +20,13 @@ public sealed class ObstacleRotateLoop : Behaviour
     private void Begin()
     {
         Transform.LocalEulerAngles = startAngle;
-        var tween = Transform.TweenLocalRotate(endAngle, timeRotate, RotateMode.FastBeyond360);
+        // The angles themselves are interpolated, so -30 to 30 swings through 0 and wide swings keep their turns.
+        var progress = 0f;
+        var tween = Tweening.To(() => progress, p =>
+        {
+            progress = p;
+            Transform.LocalEulerAngles = Vector3.Lerp(startAngle, endAngle, p);
+        }, 1f, timeRotate).SetTarget(Transform);
         if (ease == Ease.Unset && animationCurve is not null) tween.SetEase(animationCurve);
         else tween.SetEase(ease);
         tween.SetLoops(-1, LoopType.Yoyo);

@@ -4,6 +4,7 @@ using Brambo.Engine.Hosting;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Motor;
 using Brambo.Engine.Physics;
+using Brambo.Engine.Tweens;
 using Brambo.Game.Match.Obstacles;
 using Brambo.Game.Match.Round;
 
@@ -161,5 +162,42 @@ public class ObstacleTests : IDisposable
         host.RunSeconds(4.2f); // the first has rolled its 6 s
         Assert.Equal(3, Rolling());
         Assert.False(first.GameObject.ActiveSelf);
+    }
+
+    private sealed class EnableCounter : Behaviour
+    {
+        public int Count;
+
+        protected override void OnEnable() => Count++;
+    }
+
+    [Fact]
+    public void TheSleighResetsItsChildrenAtTheStartOfEveryLoop()
+    {
+        var sleigh = new GameObject("Sleigh");
+        var rider = Child("Rider", sleigh.Transform).AddComponent<EnableCounter>();
+        sleigh.AddComponent(new SleighMove { endPos = new Vector3(0f, 0f, 10f) });
+        host.RunSeconds(0.1f);
+        Assert.Equal(2, rider.Count);
+        host.RunSeconds(4.7f);
+        Assert.Equal(2, rider.Count);
+        Assert.True(sleigh.Transform.LocalPosition.Z < 1f, "back at the start by the end of a loop");
+        host.RunSeconds(0.4f);
+        Assert.Equal(3, rider.Count);
+    }
+
+    [Fact]
+    public void ARockingPartSwingsBetweenItsAnglesAfterItsDelay()
+    {
+        var part = new GameObject("Rocker");
+        part.AddComponent(new ObstacleRotateLoop { timeStartDelay = 1f, startAngle = new Vector3(0f, 0f, -30f), endAngle = new Vector3(0f, 0f, 30f), ease = Ease.Linear, timeRotate = 2f });
+        host.RunSeconds(0.9f);
+        Assert.Equal(Quaternion.Identity, part.Transform.LocalRotation);
+        host.RunSeconds(1.1f); // halfway through the first swing
+        Assert.Equal(0f, MathX.DeltaAngle(0f, part.Transform.LocalEulerAngles.Z), 2f);
+        host.RunSeconds(1f);
+        Assert.Equal(30f, MathX.DeltaAngle(0f, part.Transform.LocalEulerAngles.Z), 2f);
+        host.RunSeconds(2f);
+        Assert.Equal(-30f, MathX.DeltaAngle(0f, part.Transform.LocalEulerAngles.Z), 2f);
     }
 }
