@@ -1,11 +1,24 @@
 using Brambo.Engine.Core;
+using Brambo.Engine.Storage;
+using Brambo.Game.Content.Scenes;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Lobby.Autoplay;
+using Brambo.Game.Profile.Backend;
 
 namespace Brambo.Game;
 
-/// <summary>The game's start-up: its scene catalog and services. While the catalog is empty the executable shows its demonstration scene.</summary>
+/// <summary>The game's start-up: its preferences, backend client, scene catalog and, when asked, the unattended loop.</summary>
 public sealed class GameSetup : IGameSetup
 {
     public void Configure(EngineContext context, GameLaunch launch)
     {
+        if (context.FindService<IPreferenceStore>() is null) context.SetService<IPreferenceStore>(FilePreferenceStore.ForCurrentUser());
+        if (launch.BackendUrl is { } backend)
+        {
+            PlayFabDataManager.Install(backend);
+            BackendReachability.Install(backend);
+        }
+        if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));
+        context.Scenes.Catalog = GameScenes.CreateCatalog();
     }
 }

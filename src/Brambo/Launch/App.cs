@@ -58,7 +58,7 @@ public static class App
         try
         {
             if (options.Seed is { } seed) context.Seed(seed);
-            if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl));
+            if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl, options.Autoplay, output, stop.Cancel));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
             if (options.AdsGallery is { } page) context.Scenes.Catalog.Add(AdsGallery.SceneName, AdsGallery.Builder(page));

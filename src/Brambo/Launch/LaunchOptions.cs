@@ -11,6 +11,9 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Stats { get; init; }
 
+    /// <summary>The game plays itself from the start-up to the results and back to the lobby, then quits.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>A shared backend to use instead of starting the embedded one.</summary>
     public Uri? BackendUrl { get; init; }
     public bool Help { get; init; }

@@ -63,6 +63,9 @@ public static class GameScenes
 
     private static Action<Scene> DefaultBuilder(int index) => index switch
     {
+        Startup => Foundation.Startup.StartupScene.Build,
+        Menu => Lobby.Menu.MenuScene.Build,
+        GameFinish => Match.Results.GameFinishScene.Build,
         Race1 => Race1Course.Build,
         Race2 => Race2Course.Build,
         Race3 => Race3Course.Build,

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
+using Brambo.Engine.Scenes;
+using Brambo.Engine.UI;
+using Brambo.Game.Content.Scenes;
+
+namespace Brambo.Game.Lobby.Menu;
+
+/// <summary>The lobby scene "Menu": the showcase on its stand, the player's stats and the Play button.</summary>
+public static class MenuScene
+{
+    private static readonly Color Panel = new(0.08f, 0.1f, 0.25f, 0.75f);
+
+    public static void Build(Scene scene)
+    {
+        SceneStage.CameraAndSun(Color.Hex("#5C7CFA"), new Vector3(0f, 1.6f, -7f), 6f, 40f);
+
+        var stand = new GameObject("Stand");
+        stand.Transform.Position = new Vector3(0f, -0.2f, 0f);
+        stand.Transform.LocalScale = new Vector3(2.6f, 0.4f, 2.6f);
+        stand.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCylinder, Color = Color.Hex("#FFD447") });
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.Position = new Vector3(0f, 0.01f, 0f);
+        shadow.Transform.LocalScale = new Vector3(1.4f, 0.02f, 1.4f);
+        shadow.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCylinder, Color = Color.Hex("#333333") });
+        var showcase = new GameObject("Showcase");
+        showcase.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+        var spin = showcase.AddComponent(new RotateShowCse { applySkin = t => StandInModel.Build(t) });
+
+        var ui = new GameObject("MenuUI");
+        ui.AddComponent<RectTransform>();
+        ui.AddComponent<Canvas>().SortOrder = 10;
+        var lobby = UiFactory.Image(ui.Transform, "Lobby", Vector2.Zero, Canvas.ReferenceResolution, new Color(0f, 0f, 0f, 0f));
+        lobby.RaycastTarget = false;
+
+        var stats = UiFactory.Image(lobby.Transform, "Stats", new Vector2(-640f, 420f), new Vector2(560f, 170f), Panel);
+        stats.CornerRadius = 24f;
+        var level = UiFactory.Label(stats.Transform, "Level", new Vector2(-210f, 0f), new Vector2(110f, 110f), "1", 56f, Color.White);
+        level.Bold = true;
+        var name = UiFactory.Label(stats.Transform, "Name", new Vector2(60f, 45f), new Vector2(400f, 60f), "", 40f, Color.White);
+        var bar = UiFactory.Image(stats.Transform, "ExpBar", new Vector2(60f, -25f), new Vector2(400f, 34f), Color.Hex("#1B1F3B"));
+        var fill = UiFactory.Image(bar.Transform, "Fill", Vector2.Zero, new Vector2(400f, 34f), Color.Hex("#51CF66"));
+        fill.FillMethod = FillMethod.Horizontal;
+        var exp = UiFactory.Label(bar.Transform, "Exp", Vector2.Zero, new Vector2(400f, 34f), "0/100", 26f, Color.White);
+
+        var gold = UiFactory.Image(lobby.Transform, "Gold", new Vector2(560f, 440f), new Vector2(320f, 90f), Panel);
+        gold.CornerRadius = 20f;
+        UiFactory.Image(gold.Transform, "Coin", new Vector2(-115f, 0f), new Vector2(60f, 60f), Color.Hex("#FCC419")).CornerRadius = 30f;
+        var goldText = UiFactory.Label(gold.Transform, "Amount", new Vector2(20f, 0f), new Vector2(200f, 80f), "0", 44f, Color.White);
+        var plus = UiFactory.Button(ui.Transform, "PlusCoin", new Vector2(770f, 440f), new Vector2(90f, 90f), Color.Hex("#40C057"), "+");
+        var trophies = UiFactory.Image(lobby.Transform, "Trophies", new Vector2(560f, 330f), new Vector2(320f, 90f), Panel);
+        trophies.CornerRadius = 20f;
+        UiFactory.Image(trophies.Transform, "Cup", new Vector2(-115f, 0f), new Vector2(56f, 56f), Color.Hex("#FF922B")).CornerRadius = 10f;
+        var trophyText = UiFactory.Label(trophies.Transform, "Amount", new Vector2(20f, 0f), new Vector2(200f, 80f), "0", 44f, Color.White);
+
+        var play = UiFactory.Button(lobby.Transform, "Play", new Vector2(640f, -400f), new Vector2(420f, 150f), Color.Hex("#FAB005"), "PLAY");
+        var adPanel = UiFactory.Image(ui.Transform, "FreeGoldPanel", Vector2.Zero, new Vector2(800f, 460f), Color.Hex("#22284F"));
+        adPanel.CornerRadius = 30f;
+        UiFactory.Label(adPanel.Transform, "Caption", new Vector2(0f, 120f), new Vector2(700f, 90f), "Watch an ad for 100 gold", 46f, Color.White);
+        var watch = UiFactory.Button(adPanel.Transform, "Watch", new Vector2(0f, -60f), new Vector2(380f, 120f), Color.Hex("#40C057"), "WATCH");
+        var close = UiFactory.Button(adPanel.Transform, "Close", new Vector2(340f, 170f), new Vector2(80f, 80f), Color.Hex("#FA5252"), "X");
+        close.OnClick.AddListener(() => adPanel.GameObject.SetActive(false));
+        adPanel.GameObject.SetActive(false);
+
+        ui.AddComponent(new StatVisual { txtLevel = level, txtExp = exp, imgExpFill = fill, txtTrophy = trophyText, txtName = name });
+        ui.AddComponent(new MenuUI
+        {
+            uiLobbyTransform = lobby.GameObject.GetComponent<RectTransform>(),
+            playerRotateScript = spin,
+            goShadow = shadow,
+            txtGoldAmount = goldText,
+            goAdPanel = adPanel.GameObject,
+            btnPlayGame = play,
+            btnPlusCoin = plus,
+            btnWatchAdGetCoin = watch,
+            btnRewardAdsClose = close,
+        });
+    }
+}

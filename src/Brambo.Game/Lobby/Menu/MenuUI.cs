@@ -1,0 +1,157 @@
+using System.Collections;
+using Brambo.Engine.Core;
+using Brambo.Engine.Routines;
+using Brambo.Engine.Tweens;
+using Brambo.Engine.UI;
+using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.UI;
+using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Roster;
+using Brambo.Game.Profile;
+using Brambo.Game.Profile.Backend;
+using Brambo.Game.Services.Ads;
+using Brambo.Game.Services.Analytics;
+
+namespace Brambo.Game.Lobby.Menu;
+
+/// <summary>The lobby's main menu: Play with its fly-out and drop, the free-gold ad and the gold count-up.</summary>
+public sealed class MenuUI : Behaviour
+{
+    public const int FreeGold = 100;
+    public const string NoAdsMessage = "No Ads Available";
+
+    public RectTransform? uiLobbyTransform;
+    public UserDataSO userDataSo = UserDataSO.Instance;
+    public RotateShowCse? playerRotateScript;
+    public GameObject? goShadow;
+    public Text? txtGoldAmount;
+    public GameObject? goAdPanel;
+    public GameObject? goBtnChangeName;
+    public Button? btnPlayGame;
+    public Button? btnPlusCoin;
+    public Button? btnWatchAdGetCoin;
+    public Button? btnRewardAdsClose;
+
+    public bool starting;
+    public int totalGold;
+    public int currentGoldUI;
+
+    /// <summary>Raised when the Play sequence hands over to the tournament.</summary>
+    public event Action? PlayStarted;
+
+    private Tween? goldTween;
+
+    protected override void Awake()
+    {
+        btnPlayGame?.OnClick.AddListener(Starting);
+        btnPlusCoin?.OnClick.AddListener(OpenAdPanel);
+        btnWatchAdGetCoin?.OnClick.AddListener(RewardAd);
+        btnRewardAdsClose?.OnClick.AddListener(ClosePanel);
+    }
+
+    protected override void OnEnable()
+    {
+        if (CoinManager.Instance is { } coins) coins.OnTotalCoinChanged += OnCoinUpdate;
+    }
+
+    protected override void OnDisable()
+    {
+        if (CoinManager.Instance is { } coins) coins.OnTotalCoinChanged -= OnCoinUpdate;
+    }
+
+    protected override void Start()
+    {
+        starting = false;
+        currentGoldUI = totalGold = CoinManager.Instance?.TotalCoin ?? 0;
+        WriteGold();
+        // The backend login is part of the lobby's set-up; it runs once per run, the first time the lobby opens.
+        if (!userDataSo.HasLoggedIn && GameObject.Context.FindService<IPlayFabDataManager>() is not null)
+        {
+            Objects.FindObjectOfType<LoginManager>()?.Login();
+        }
+    }
+
+    public void Starting()
+    {
+        if (starting) return;
+        starting = true;
+        if (uiLobbyTransform is not null)
+        {
+            var (xMin, width) = (-Canvas.ReferenceResolution.X / 2f, Canvas.ReferenceResolution.X);
+            var root = uiLobbyTransform.Transform;
+            foreach (var child in Enumerable.Range(0, root.ChildCount).Select(root.GetChild).ToList())
+            {
+                if (child.GameObject.GetComponent<RectTransform>() is { } rect) UiFly.Out(rect, xMin, width);
+            }
+            if (btnPlusCoin?.GameObject.GetComponent<RectTransform>() is { } plus) UiFly.Out(plus, xMin, width);
+        }
+        goShadow?.SetActive(false);
+        GeneralGameEventTracker.LogGameClickPlay();
+        StartRoutine(PlaySequence());
+    }
+
+    private IEnumerator PlaySequence()
+    {
+        goBtnChangeName?.SetActive(false);
+        yield return new WaitForSeconds(0.5f);
+        playerRotateScript?.Transform.TweenMoveY(-5f, 0.5f).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(0.8f);
+        PlayerDataManager.Instance?.RestartGame();
+        PlayStarted?.Invoke();
+        ScenesManager.Instance?.Load1stPhase();
+    }
+
+    public void OpenAdPanel() => goAdPanel?.SetActive(true);
+
+    public void ClosePanel()
+    {
+    }
+
+    public void RewardAd()
+    {
+        GeneralGameEventTracker.LogRewardClick(AdsType.Gold, AdsSource.EndGame);
+        if (AdService.instance is not { } ads)
+        {
+            ToastUIScript.ShowToast(NoAdsMessage);
+            return;
+        }
+        ads.ShowReward(nameof(AdsType.Gold), state =>
+        {
+            GameLogger.Log($"Watch Revive complete {state}");
+            switch (state)
+            {
+                case RewardedState.Completed:
+                    CoinManager.Instance?.PlusCoin(FreeGold);
+                    PlayerDataManager.Instance?.SavePlayerData();
+                    ClosePanel();
+                    goAdPanel?.SetActive(false);
+                    break;
+                case RewardedState.NotAvailable:
+                    ToastUIScript.ShowToast(NoAdsMessage);
+                    break;
+            }
+        });
+    }
+
+    public void OnCoinUpdate(int totalCoin)
+    {
+        if (userDataSo.HasLoggedIn) return;
+        totalGold = totalCoin;
+        CountGoldText();
+    }
+
+    /// <summary>Counts the label to the latest total over a second; a newer change restarts from the value shown.</summary>
+    public void CountGoldText()
+    {
+        goldTween?.Kill();
+        goldTween = Tweening.To(() => currentGoldUI, v => { currentGoldUI = v; WriteGold(); }, totalGold, 1f)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => AudioManager.Instance?.PlaySoundFX(SoundFX.GoldCount));
+    }
+
+    private void WriteGold()
+    {
+        if (txtGoldAmount is not null) txtGoldAmount.Value = currentGoldUI.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
