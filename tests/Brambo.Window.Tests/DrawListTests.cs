@@ -70,11 +70,28 @@ public class DrawListTests
         Add(MeshFactory.UnitSphere, Color.White.WithAlpha(0.5f), z: 2f);
 
         var list = new DrawList();
-        list.Build(RenderRegistry.Of(host.Context), ParticleWorld.Of(host.Context), Vector3.Zero);
+        list.Build(RenderRegistry.Of(host.Context), ParticleWorld.Of(host.Context), Vector3.Zero, default);
 
         Assert.Equal(
             new[] { (MeshFactory.UnitSphere, 12, true), (MeshFactory.UnitBox, 5, true), (MeshFactory.UnitSphere, 1, false) },
             list.Batches.Select(b => (b.Mesh, b.Count, b.Instanced)).ToArray());
         Assert.Equal(Color.Yellow, list.Colors[0]);
+    }
+
+    [Fact]
+    public void RenderersOutsideTheViewAreLeftOut()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        Add(MeshFactory.UnitBox, Color.Red, z: 10f);
+        Add(MeshFactory.UnitBox, Color.Red, z: -10f);
+        var wide = Add(MeshFactory.UnitPlane, Color.Green, z: -10f);
+        wide.Transform.LocalScale = new Vector3(10f, 1f, 10f);
+
+        var list = new DrawList();
+        list.Build(RenderRegistry.Of(host.Context), null, Vector3.Zero, cam.Frustum(16f / 9f));
+
+        Assert.Equal(1, list.Culled);
+        Assert.Equal(new[] { (MeshFactory.UnitBox, 1), (MeshFactory.UnitPlane, 1) }, list.Batches.Select(b => (b.Mesh, b.Count)).ToArray());
     }
 }

@@ -9,7 +9,7 @@ using Brambo.Engine.Rendering;
 namespace Brambo.Benchmarks.Window;
 
 /// <summary>
-/// The CPU side of drawing one frame: building the draw list and packing instance matrices.
+/// The CPU side of drawing one frame: building the draw list (with frustum culling) and packing instance matrices.
 /// Goal: 2,000 renderers (50 characters of 8 parts plus a map of 1,600 pieces) in well under 1 ms, no allocation.
 /// </summary>
 [MemoryDiagnoser]
@@ -19,6 +19,7 @@ public class DrawListBenchmark
     private RenderRegistry registry = null!;
     private readonly DrawList list = new();
     private Matrix4x4[] instances = [];
+    private Frustum view;
 
     [Params(500, 2000)]
     public int Renderers { get; set; }
@@ -40,6 +41,11 @@ public class DrawListBenchmark
             go.AddComponent(new MeshRenderer { Mesh = meshes[i % meshes.Length], Color = Color.Lerp(Color.Red, Color.Blue, i / (float)Renderers) });
         }
         instances = new Matrix4x4[Renderers];
+        // A camera behind the field looking along it, as in a race: most of it in view, some behind.
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(20f, 10f, 5f);
+        camera.Transform.LookAt(new Vector3(20f, 0f, 30f));
+        view = camera.Frustum(16f / 9f);
     }
 
     [GlobalCleanup]
@@ -49,7 +55,7 @@ public class DrawListBenchmark
     public int BuildAndPack()
     {
         host.Context.MakeCurrent();
-        list.Build(registry, new Vector3(0f, 10f, -20f));
+        list.Build(registry, null, new Vector3(20f, 10f, 5f), view);
         var matrices = list.Matrices;
         var colors = list.Colors;
         for (var i = 0; i < matrices.Length; i++) instances[i] = RaylibSpace.Instance(matrices[i], colors[i]);

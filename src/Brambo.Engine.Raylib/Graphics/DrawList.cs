@@ -28,10 +28,15 @@ internal sealed class DrawList
 
     public ReadOnlySpan<EngineColor> Colors => colors.AsSpan(0, count);
 
-    public void Build(RenderRegistry registry, Vector3 eye) => Build(registry, null, eye);
+    /// <summary>Renderers culled by the frustum in the last build.</summary>
+    public int Culled { get; private set; }
 
-    public void Build(RenderRegistry registry, ParticleWorld? particles, Vector3 eye)
+    public void Build(RenderRegistry registry, Vector3 eye) => Build(registry, null, eye, default);
+
+    /// <summary>Builds the list; renderers whose world bounds lie outside <paramref name="view"/> are left out (a default frustum keeps all).</summary>
+    public void Build(RenderRegistry registry, ParticleWorld? particles, Vector3 eye, Frustum view)
     {
+        Culled = 0;
         batches.Clear();
         translucent.Clear();
         count = 0;
@@ -48,6 +53,11 @@ internal sealed class DrawList
                 var color = r.Color;
                 if (!r.Visible || color.A <= 0f) continue;
                 var m = r.RenderMatrix;
+                if (!view.Intersects(BoundsMath.Transform(group.Mesh.Bounds, m)))
+                {
+                    Culled++;
+                    continue;
+                }
                 if (color.A < 1f) translucent.Add(new Translucent(group.Mesh, m, color, Vector3.DistanceSquared(eye, m.Translation)));
                 else Add(m, color);
             }

@@ -29,10 +29,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         Rl.ClearBackground(RaylibSpace.ToRaylib(camera.ClearColor));
         var eye = camera.Transform.Position;
-        list.Build(registry, particles, eye);
+        var aspect = height > 0 ? (float)width / height : 1f;
+        list.Build(registry, particles, eye, camera.Frustum(aspect));
         // BeginMode3D sets up depth testing and the matrix stack; our own matrices then replace its camera.
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibSpace.Projection(camera.FieldOfView, height > 0 ? (float)width / height : 1f, camera.NearClip, camera.FarClip));
+        Rlgl.SetMatrixProjection(RaylibSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
         Rlgl.SetMatrixModelView(RaylibSpace.View(camera.ViewMatrix));
         materials.SetFrame(registry.CurrentLight, registry.Fog, eye);
         var matrices = list.Matrices;

@@ -36,6 +36,9 @@ public sealed class Camera : Behaviour
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(Math.Clamp(FieldOfView, 1f, 179f) * MathX.Deg2Rad, aspect, NearClip, FarClip);
 
+    /// <summary>The view volume for a screen of the given aspect (width over height).</summary>
+    public Frustum Frustum(float aspect) => new(ViewMatrix * ProjectionMatrix(aspect));
+
     /// <summary>Pixel position (from the top left) of a world point; z is its depth ahead of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screenSize)
     {

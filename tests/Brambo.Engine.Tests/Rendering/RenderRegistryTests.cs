@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 
 namespace Brambo.Engine.Tests.Rendering;
@@ -157,6 +158,25 @@ public class RenderRegistryTests
         // The direction through that pixel leads back to the point.
         var dir = cam.ScreenPointToDirection(new Vector2(s.X, s.Y), size);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(x, y, z)), dir) < 1e-3f, dir.ToString());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]
+    [InlineData(0f, 0f, -5f, false)]
+    [InlineData(0f, 0f, 0.5f, true)]
+    [InlineData(40f, 0f, 10f, false)]
+    [InlineData(-40f, 0f, 10f, false)]
+    [InlineData(0f, 30f, 10f, false)]
+    [InlineData(0f, 0f, 1200f, false)]
+    [InlineData(0f, 0f, 999.5f, true)]
+    [InlineData(10f, 0f, 10f, true)]
+    public void TheFrustumKeepsWhatTheCameraCanSee(float x, float y, float z, bool visible)
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var box = new Bounds(new Vector3(x, y, z), Vector3.One * 2f);
+        Assert.Equal(visible, cam.Frustum(16f / 9f).Intersects(box));
+        Assert.True(default(Frustum).Intersects(box));
     }
 
     [Fact]
