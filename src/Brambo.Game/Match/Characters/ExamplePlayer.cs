@@ -57,6 +57,8 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
     {
         Character ??= GetComponentInChildren<CharacterController>(includeInactive: true);
         halfWidth = GameObject.Context.Screen.Width / 2;
+        // Before the bots wake, so that they find the scene's emotes.
+        SceneInstance<EmojiManager>.Get("EmojiManager");
     }
 
     protected override void OnEnable()
@@ -78,6 +80,17 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
         }
         waitTime = Time.TimeSinceStart + 0.7f;
         memoryMatchingManager = Objects.FindObjectOfType<IMemoryMatchingRules>(includeInactive: true);
+        SceneInstance<EmojiUI>.Get("EmojiUI");
+        TagCharacters();
+    }
+
+    /// <summary>Every character of the scene gets its name tag.</summary>
+    private static void TagCharacters()
+    {
+        foreach (var character in Objects.FindObjectsOfType<ICharacterController>())
+        {
+            if (character is Component { GameObject: var go } && go.GetComponent<TextFollow>() is null) go.AddComponent<TextFollow>();
+        }
     }
 
     /// <summary>The jump button (and key): only on stable ground and not within the cooldown.</summary>

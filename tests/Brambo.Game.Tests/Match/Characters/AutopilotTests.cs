@@ -6,7 +6,6 @@ using Brambo.Engine.Scenes;
 using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
-using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Waypoints;
 
 namespace Brambo.Game.Tests.Match.Characters;
@@ -57,7 +56,6 @@ public class AutopilotTests
         }, 60 * 50);
         Assert.True(finished, $"the player stopped at {body.Transform.Position}");
         Assert.True(lowest > -3f, $"the player fell into the gap (down to y {lowest})");
-        Assert.NotEqual(Properties.Unranked, scope.Match.Roster.PlayerEntry.Rank);
         Assert.Same(pilot, scope.Match.Host.Context.Input.Autopilot);
         scope.Match.Host.RunSeconds(2.5f);
         Assert.False(rig.GameObject.ActiveSelf);

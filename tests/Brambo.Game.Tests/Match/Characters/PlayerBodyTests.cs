@@ -140,4 +140,18 @@ public class PlayerBodyTests
         Assert.True(scope.Match.Roster.PlayerEntry.Player);
         Assert.Equal(49, body.GetIndex());
     }
+
+    [Fact]
+    public void ThePlayersArrowComesOnWithItsAnimatorAndBobsUpToAFifth()
+    {
+        using var scope = new PlayerScope();
+        var body = scope.Pad(Map.Hexagon).Character!;
+        Assert.NotNull(body.thisAnimator);
+        var arrow = body.GetComponentInChildren<Arrow>()!;
+        Assert.True(arrow.GameObject.ActiveInHierarchy);
+        for (var t = 0f; t < 3f; t += 0.05f) Assert.InRange(Arrow.Bob(t), 0f, 0.2001f);
+        Assert.Equal(0.2f, Arrow.Bob(0.2f / 0.45f), 4);
+        var lift = arrow.Transform.Position.Y - arrow.Transform.Parent!.Position.Y;
+        Assert.InRange(lift, Arrow.DefaultHeight, Arrow.DefaultHeight + 0.2001f);
+    }
 }

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Brambo.Engine.Core;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
+using Brambo.Engine.UI;
+using Brambo.Game.Foundation.Country;
+using Brambo.Game.Foundation.Preferences;
+using Brambo.Game.Match.Roster;
+using System.Numerics;
+using ICharacterController = Brambo.Game.Match.Contracts.ICharacterController;
+
+namespace Brambo.Game.Match.Characters;
+
+/// <summary>A character's name tag: the player's flag and name, or the bot's name, kept above the character when names are shown.</summary>
+public sealed class TextFollow : Behaviour
+{
+    public const string CanvasName = "NameTags";
+
+    public Template? textMeshPrefab;
+    public GameObject? liveText;
+    public Transform? FollowTransform;
+    public Vector3 offset = new(-0.2f, 1f, 0f);
+    public Transform? CameraT;
+    public bool showName;
+
+    /// <summary>The tag's text: the flag sprite and name for the player, the roster name for a bot.</summary>
+    public string TagText { get; private set; } = "";
+
+    protected override void Start()
+    {
+        var roster = PlayerDataManager.Instance;
+        showName = roster?.showName ?? false;
+        if (!showName || roster is null) return;
+        FollowTransform ??= Transform;
+        CameraT = Camera.Main?.Transform;
+        var index = GetComponentInChildren<ICharacterController>(includeInactive: true)?.GetIndex() ?? -1;
+        TagText = index == PlayerDataManager.PlayerIndex
+            ? "<sprite=" + roster.initialIndex.ToString(CultureInfo.InvariantCulture) + ">" + SettingSave.playerData.PlayerName
+            : index >= 0 && index < roster.DinoList.Count ? roster.DinoList[index].BotName : "";
+        liveText = textMeshPrefab is not null ? Objects.Instantiate(textMeshPrefab, TagCanvas()) : DefaultTag();
+        if (liveText.GetComponent<Text>() is { } text) text.Value = TagText;
+        var label = liveText.GetComponent<WorldLabel>() ?? liveText.AddComponent<WorldLabel>();
+        label.Target = FollowTransform;
+        label.WorldOffset = offset + Vector3.UnitY * 1.6f;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (liveText is { IsDestroyed: false }) Objects.Destroy(liveText);
+    }
+
+    protected override void OnDisable() => liveText?.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        if (liveText is { IsDestroyed: false }) liveText.SetActive(true);
+    }
+
+    private GameObject DefaultTag()
+    {
+        var text = UiFactory.Label(TagCanvas(), "NameTag " + TagText, Vector2.Zero, new Vector2(360f, 48f), TagText, 30f, Color.White);
+        text.SpriteAsset = CountryFlags.flagSpr;
+        text.Bold = true;
+        text.RaycastTarget = false;
+        return text.GameObject;
+    }
+
+    /// <summary>One canvas per scene holds every tag, under the rest of the UI.</summary>
+    private static Transform TagCanvas()
+    {
+        var existing = Objects.Find(CanvasName);
+        return existing?.GetComponent<Canvas>() is not null ? existing.Transform : UiObject.CreateCanvas(CanvasName, sortOrder: -10).Transform;
+    }
+}
