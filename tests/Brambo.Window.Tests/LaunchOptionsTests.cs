@@ -12,6 +12,7 @@ public class LaunchOptionsTests
         Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true, Demo = true }, o);
         Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG", "--frames", "1"], out _)!.ScreenshotPath);
         Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
+        Assert.Equal("SeeSaw", LaunchOptionsParser.Parse(["--map=SeeSaw"], out _)!.Map);
         Assert.Equal(new Uri("http://10.0.0.5:8080/api/"), LaunchOptionsParser.Parse(["--backend", "http://10.0.0.5:8080/api"], out _)!.BackendUrl);
     }
 
@@ -31,6 +32,7 @@ public class LaunchOptionsTests
         { ["--backend", "ftp://host/"], "--backend needs an http:// or https:// address" },
         { ["--backend", "http://user:secret@host/"], "without credentials" },
         { ["--backend", "localhost:5000"], "--backend needs an http:// or https:// address" },
+        { ["--map", "Menu"], "--map needs a map scene, one of: Race1, Race2" },
     };
 
     [Theory]

@@ -6,6 +6,7 @@ using Brambo.Engine.Raylib.Hosting;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.UI;
 using Brambo.Game;
+using Brambo.Game.Maps.Races;
 using Brambo.Game.Content.Models;
 using Brambo.Game.Services.Ads;
 
@@ -62,8 +63,12 @@ public static class App
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
             if (options.AdsGallery is { } page) context.Scenes.Catalog.Add(AdsGallery.SceneName, AdsGallery.Builder(page));
-            if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
-            context.Scenes.LoadScene(0);
+            if (options.Map is { } map) CoursePractice.Load(context, map);
+            else
+            {
+                if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
+                context.Scenes.LoadScene(0);
+            }
             if (options.Headless) RunHeadless(loop, options, stop.Token);
             else RunWindow(loop, options, output, stop.Token);
             loop.Quit();

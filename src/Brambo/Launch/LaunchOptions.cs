@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public Uri? BackendUrl { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Play this map scene at once, as round 1, instead of starting at the lobby.</summary>
+    public string? Map { get; init; }
+
     /// <summary>Show the platform's demonstration scene instead of the game.</summary>
     public bool Demo { get; init; }
 

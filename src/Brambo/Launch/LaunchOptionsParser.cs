@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brambo.Game.Maps.Races;
 using Brambo.Game.Services.Ads;
 
 namespace Brambo.Launch;
@@ -19,6 +20,7 @@ public static class LaunchOptionsParser
           --backend URL        use the game backend at URL instead of starting the embedded one
           --demo               show the platform's demonstration scene instead of the game
           --ui-gallery         show a gallery of the UI widgets instead of the game
+          --map NAME           play one map scene (Race1, SeeSaw, ...) at once as round 1
           --character-gallery  show the character models instead of the game
           --ads-gallery PAGE   show the rewarded-ad card (card) or the consent form (consent) instead of the game
           --help               show this text
@@ -54,6 +56,7 @@ public static class LaunchOptionsParser
                     "--autoplay" => o with { Autoplay = true },
                     "--demo" => o with { Demo = true },
                     "--ui-gallery" => o with { UiGallery = true },
+                    "--map" => o with { Map = MapName(Value()) },
                     "--character-gallery" => o with { CharacterGallery = true },
                     "--ads-gallery" => o with { AdsGallery = AdsPage(Value()) },
                     "--help" or "-h" => o with { Help = true },
@@ -102,6 +105,10 @@ public static class LaunchOptionsParser
             throw new FormatException($"--backend needs an http:// or https:// address without credentials, not '{text}'.");
         return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
     }
+
+    private static string MapName(string name) => CoursePractice.IsMap(name)
+        ? name
+        : throw new FormatException($"--map needs a map scene, one of: {string.Join(", ", CoursePractice.MapNames)}; not '{name}'.");
 
     private static string Png(string path)
     {

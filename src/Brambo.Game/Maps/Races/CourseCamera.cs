@@ -13,6 +13,7 @@ public sealed class CourseCamera : Behaviour
 {
     public Vector3 Offset = new(0f, 13f, -22f);
     public float Sharpness = 3f;
+    public int FollowPlace = 5;
 
     protected override void LateUpdate()
     {
@@ -29,17 +30,21 @@ public sealed class CourseCamera : Behaviour
         Transform.Position = Vector3.Lerp(Transform.Position, goal, t);
     }
 
-    private static Vector3? Target()
+    private readonly List<Vector3> racers = new();
+
+    private Vector3? Target()
     {
         var pool = Pooler.Find();
         if (pool?.Player is { } player && player.GetComponent<StandInCharacter>() is null) return player.Transform.Position;
-        Vector3? best = null;
+        racers.Clear();
         foreach (var o in pool?.allDinoPool ?? [])
         {
             if (!o.ActiveInHierarchy || o.GetComponentInChildren<BaseAIController>() is not { finish: false } bot) continue;
-            var p = bot.Transform.Position;
-            if (p.Y > -3f && (best is null || p.Z > best.Value.Z)) best = p;
+            if (bot.Transform.Position.Y > -3f) racers.Add(bot.Transform.Position);
         }
-        return best;
+        if (racers.Count == 0) return null;
+        // Just behind the front runners, so that the picture holds a group of them.
+        racers.Sort((a, b) => b.Z.CompareTo(a.Z));
+        return racers[Math.Min(FollowPlace, racers.Count - 1)];
     }
 }

@@ -8,7 +8,7 @@ namespace Brambo.Game.Maps.SeeSaw;
 /// <summary>The see-saw race: a chain of tilting platforms with resting platforms between, their waypoints under the checkpoints.</summary>
 public static class SeeSawCourse
 {
-    public const float FinishZ = 236f;
+    public const float FinishZ = 330f;
     public const float Tilt = 14f;
 
     public static readonly CoursePalette Palette = CoursePalette.Of(
@@ -20,9 +20,10 @@ public static class SeeSawCourse
         c.Start(26f, 46f, new Vector3(42f, 0.2f, 14f), spawnCentreZ: -2f);
         SeeSaws(c, 29f, 2);
         c.CheckPoint(91f, 115f, 22f, waypointsUnder: true);
-        SeeSaws(c, 118f, 2);
-        c.CheckPoint(180f, 204f, 22f, waypointsUnder: true);
-        c.Finish(207f, FinishZ, 24f);
+        SeeSaws(c, 118f, 3);
+        c.CheckPoint(211f, 235f, 22f, waypointsUnder: true);
+        SeeSaws(c, 238f, 2);
+        c.Finish(300f, FinishZ, 24f);
         CourseStage.Dress(Palette, FinishZ);
         CourseStage.Rules<SeeSawDestGetter>(Map.SeeSaw, "Keep your balance to the finish!", CourseStage.Bot<SeeSawAI, SeeSawAIController>());
     }

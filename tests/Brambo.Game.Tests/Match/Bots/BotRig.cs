@@ -22,7 +22,7 @@ internal sealed class BotRig : IDisposable
     public static readonly Vector3 Spawn = new(2f, 0f, 0f);
     public static readonly Vector3 CheckPointAt = new(0f, -0.5f, 70f);
 
-    public BotRig(Map map = Map.Race1, int seed = 5, Action? before = null)
+    public BotRig(Map map = Map.Race1, int seed = 5, Action? before = null, Template? bot = null)
     {
         Host = new HeadlessHost(0.02f);
         Host.Context.Seed(seed);
@@ -52,7 +52,7 @@ internal sealed class BotRig : IDisposable
         manager.AddComponent<RunnerDestGetter>();
         Waypoints = manager.AddComponent(new DestinationManager { currentMap = map });
         before?.Invoke();
-        Root = Objects.Instantiate(new BotTemplate(), active: false);
+        Root = Objects.Instantiate(bot ?? new BotTemplate(), active: false);
         Body = Root.GetComponentInChildren<BaseAIController>(includeInactive: true)!;
         Body.EnsureSetter();
         Body.SetStartPosition(Spawn);
