@@ -7,6 +7,7 @@ using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.UI;
 using Brambo.Game;
 using Brambo.Game.Maps.Races;
+using Brambo.Game.Match.Matchmaking;
 using Brambo.Game.Content.Models;
 using Brambo.Game.Services.Ads;
 
@@ -59,6 +60,7 @@ public static class App
         try
         {
             if (options.Seed is { } seed) context.Seed(seed);
+            if (options.Tournament) setup = new TournamentSetup(setup);
             if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl, options.Autoplay, output, stop.Cancel));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);

@@ -32,4 +32,7 @@ public sealed record LaunchOptions
 
     /// <summary>Show a page of the ads gallery (the rewarded-ad card or the consent form) instead of the game.</summary>
     public string? AdsGallery { get; init; }
+
+    /// <summary>Start straight into a tournament instead of the lobby.</summary>
+    public bool Tournament { get; init; }
 }

@@ -13,6 +13,7 @@ public static class LaunchOptionsParser
           --frames N           stop after N frames
           --seed N             fix the random seed
           --autoplay           play once from the start-up to the results and back, print a summary, quit
+          --tournament         start straight into a tournament; with --autoplay the autopilot plays it and the run ends at the results with a summary line
           --screenshot PATH    save a PNG screenshot after the last frame (needs a window and --frames)
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
@@ -54,6 +55,7 @@ public static class LaunchOptionsParser
                     "--headless" => o with { Headless = true },
                     "--stats" => o with { Stats = true },
                     "--autoplay" => o with { Autoplay = true },
+                    "--tournament" => o with { Tournament = true },
                     "--demo" => o with { Demo = true },
                     "--ui-gallery" => o with { UiGallery = true },
                     "--map" => o with { Map = MapName(Value()) },
@@ -68,7 +70,7 @@ public static class LaunchOptionsParser
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--tournament") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {

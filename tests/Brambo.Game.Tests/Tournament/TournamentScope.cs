@@ -2,9 +2,11 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Content.Scenes;
 using Brambo.Game.Maps.Races;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Matchmaking;
 using Brambo.Game.Match.Revive;
+using Brambo.Game.Services.Analytics;
 using Brambo.Game.Tests.Match;
 
 namespace Brambo.Game.Tests.Tournament;
@@ -12,7 +14,7 @@ namespace Brambo.Game.Tests.Tournament;
 /// <summary>A whole tournament on the game's own scenes and bots, seeded, with scripted ads; started as the lobby's Play starts it.</summary>
 internal sealed class TournamentScope : IDisposable
 {
-    public TournamentScope(int seed = 7, Dictionary<string, string>? config = null)
+    public TournamentScope(int seed = 7, Dictionary<string, string>? config = null, bool autopilot = false)
     {
         var values = new Dictionary<string, string>
         {
@@ -23,10 +25,17 @@ internal sealed class TournamentScope : IDisposable
         };
         foreach (var (k, v) in config ?? new()) values[k] = v;
         Scope = new MatchScope(seed, new TableConfig(values), scenes: new Dictionary<int, Action<Scene>> { [GameScenes.Race1] = Race1Course.Build });
-        // The map scenes bring their own bots; the player is the course's own (standing) stand-in.
+        // The map scenes bring their own bots. Without the autopilot the player is the course's own stand-in, which stands at the start.
         CharacterTemplates.Instance.Player = null;
         CharacterTemplates.Instance.DefaultBot = null;
+        if (autopilot) CharacterContent.Register(CharacterTemplates.Instance);
+        MatchAnalytics.Install(Scope.Host.Context);
         Driver = new GameObject("Driver").AddComponent<TournamentDriver>();
+        if (autopilot)
+        {
+            Driver.onPlayerRig = rig => rig.AddComponent<PlayerAutopilot>();
+            Driver.pressNext = true;
+        }
     }
 
     public MatchScope Scope { get; }

@@ -2,12 +2,45 @@ using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Round;
+using Brambo.Game.Foundation.Preferences;
+using Brambo.Game.Match.Spawning;
 using Brambo.Game.Services.Ads;
+using Brambo.Game.Services.Analytics;
 
 namespace Brambo.Game.Tests.Tournament;
 
 public class WholeTournamentTests
 {
+    [Fact]
+    public void TheAutopilotPlaysThreeRacesAgainst49BotsFromPlayToTheResults()
+    {
+        using var t = new TournamentScope(autopilot: true);
+        var sizes = new List<int>();
+        Assert.True(t.RunUntil(() =>
+        {
+            if (t.Scope.ActiveScene == "Race1" && Pooler.Find() is { isSpawnAllEnemy: true } pool && (sizes.Count < t.Record.Rounds.Count + 1)) sizes.Add(pool.GetTotal());
+            return t.Record.Finished;
+        }, 600f), $"stopped in {t.Scope.ActiveScene} after {string.Join(", ", t.Record.Scenes)}");
+
+        Assert.Equal(new[] { ScenesManager.Loading, "Race1", ScenesManager.KnockOut, "Race1", ScenesManager.KnockOut, "Race1", ScenesManager.GameFinish }, t.Record.Scenes);
+        Assert.Equal(new[] { 50, 20, 10 }, sizes);
+        Assert.Equal(new[] { 1, 2, 3 }, t.Record.Rounds.Select(r => r.Round));
+        Assert.All(t.Record.Rounds.Take(2), r => Assert.InRange(r.Rank, 1, r.Round == 1 ? 20 : 10));
+        var final = t.Scope.Roster.PlayerEntry.Rank;
+        Assert.InRange(final, 1, 10);
+        Assert.Equal(final, t.Record.FinalRank);
+        Assert.Equal(final, t.Record.Rounds[2].Rank);
+
+        Assert.Equal(3, PlayerPrefs.GetInt(GameManager.RoundCountKey, 0));
+        Assert.Equal("5,", PlayerPrefs.GetString(KeyGame.PLAYED_MAP, ""));
+        Assert.All(new[] { KeyGame.PLAYED_MAP_ROUND_1, KeyGame.PLAYED_MAP_ROUND_2, KeyGame.PLAYED_MAP_ROUND_3 }, k => Assert.Equal(5, PlayerPrefs.GetInt(k, 0)));
+        Assert.Equal(3, PlayerPrefs.GetInt(GameEventTracker.PlayCountKey, 0));
+        Assert.Equal(3, t.Scope.LogLines.Entries.Count(e => e.Message.StartsWith("LogEvent game_play ", StringComparison.Ordinal)));
+        Assert.Equal(3, t.Scope.LogLines.Entries.Count(e => e.Message.StartsWith("LogEvent game_over ", StringComparison.Ordinal)));
+        Assert.True(t.Scope.Logged("LogEvent start_level_003"));
+        Assert.False(t.Scope.Logged("LogEvent revive_dialog_show"));
+    }
+
     [Fact]
     public void APlayerWhoIdlesAndDeclinesTheReviveSeesTheKnockOutThenTheResults()
     {

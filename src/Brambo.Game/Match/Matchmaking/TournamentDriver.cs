@@ -4,6 +4,7 @@ using Brambo.Engine.Scenes;
 using Brambo.Engine.Timing;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.KnockOut;
 using Brambo.Game.Match.Roster;
 
 namespace Brambo.Game.Match.Matchmaking;
@@ -21,6 +22,9 @@ public sealed class TournamentDriver : Behaviour
 
     /// <summary>Runs once for the player's rig of each round, before the round starts (the autopilot goes on here).</summary>
     public Action<GameObject>? onPlayerRig;
+
+    /// <summary>Presses Next on the knock-out screen as soon as it shows, as a player would.</summary>
+    public bool pressNext;
 
     /// <summary>Raised once, when the results scene is active.</summary>
     public event Action<TournamentRecord>? Finished;
@@ -44,6 +48,7 @@ public sealed class TournamentDriver : Behaviour
 
     protected override void Update()
     {
+        if (pressNext && Objects.FindObjectOfType<BoxPool>() is { btnNextRound: { Interactable: true } next } && next.GameObject.ActiveInHierarchy) next.Press();
         if (mapRound is null) return;
         var rank = PlayerDataManager.Instance?.PlayerEntry.Rank ?? Properties.Unranked;
         if (rank != Properties.Unranked) mapRank = rank;
