@@ -7,8 +7,8 @@ using Brambo.Game.Match.Spawning;
 
 namespace Brambo.Game.Maps.Races;
 
-/// <summary>The course's camera: behind and above the player, or behind the leading bot while the player stands in at the start.</summary>
-/// <remarks>Steps aside when another main camera (the player's own) is in the scene.</remarks>
+/// <summary>The course's camera while no real player races: behind the front group of bots.</summary>
+/// <remarks>Steps aside for the player's own camera rig, and when another main camera is in the scene.</remarks>
 public sealed class CourseCamera : Behaviour
 {
     public Vector3 Offset = new(0f, 13f, -22f);
@@ -24,7 +24,14 @@ public sealed class CourseCamera : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        if (Target() is not { } target) return;
+        var pool = Pooler.Find();
+        // The player's own camera rig drives this camera once a real player is in the race.
+        if (pool?.Player is { } player && player.GetComponent<StandInCharacter>() is null)
+        {
+            Enabled = false;
+            return;
+        }
+        if (Target(pool) is not { } target) return;
         var goal = target + Offset;
         var t = 1f - MathF.Exp(-Sharpness * Engine.Timing.Time.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, goal, t);
@@ -32,10 +39,8 @@ public sealed class CourseCamera : Behaviour
 
     private readonly List<Vector3> racers = new();
 
-    private Vector3? Target()
+    private Vector3? Target(Pooler? pool)
     {
-        var pool = Pooler.Find();
-        if (pool?.Player is { } player && player.GetComponent<StandInCharacter>() is null) return player.Transform.Position;
         racers.Clear();
         foreach (var o in pool?.allDinoPool ?? [])
         {

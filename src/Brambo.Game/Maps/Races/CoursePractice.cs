@@ -1,8 +1,5 @@
 using Brambo.Engine.Core;
-using Brambo.Engine.Randomness;
-using Brambo.Game.Content.Models;
 using Brambo.Game.Content.Scenes;
-using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Foundation.Platform;
@@ -25,21 +22,13 @@ public static class CoursePractice
         if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog = GameScenes.CreateCatalog();
         // A practice round needs no network: the round would otherwise wait for one.
         InternetReachability.Use(new ManualInternetReachability());
+        // What the start-up scene would have put in place: the characters' templates and the skin holders.
         var templates = CharacterTemplates.Instance;
-        if (templates.DefaultBot is null) BotTemplate.RegisterDefault(templates, RandomLook);
+        if (templates.Player is null || templates.DefaultBot is null) CharacterContent.Register(templates);
+        Objects.KeepAcrossScenes(Objects.Instantiate(CharacterContent.SkinHolders));
         var holders = new GameObject("Tournament");
         Objects.KeepAcrossScenes(holders);
         holders.AddComponent<PlayerDataManager>();
         context.Scenes.LoadScene(map);
-    }
-
-    // Until the game registers its bots, each practice bot gets a model of a random type and parts.
-    private static void RandomLook(Transform meshRoot)
-    {
-        var types = Enum.GetValues<CharacterModelType>();
-        var type = types[GameRandom.Range(0, types.Length)];
-        var look = SkinTextureMapper.Compose(null, type, $"0{GameRandom.Range(0, 6)}", $"0{GameRandom.Range(0, 10)}", $"0{GameRandom.Range(0, 5)}",
-            $"{GameRandom.Range(0, 24):00}");
-        CharacterModelBuilder.Build(meshRoot, look);
     }
 }
