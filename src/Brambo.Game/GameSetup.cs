@@ -3,6 +3,7 @@ using Brambo.Engine.Storage;
 using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Lobby.Autoplay;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Profile.Backend;
 
 namespace Brambo.Game;
@@ -19,6 +20,7 @@ public sealed class GameSetup : IGameSetup
             BackendReachability.Install(backend);
         }
         if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));
+        CharacterContent.Register(context, autopilot: launch.Autoplay);
         context.Scenes.Catalog = GameScenes.CreateCatalog();
     }
 }

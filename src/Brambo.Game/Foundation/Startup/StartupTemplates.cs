@@ -3,6 +3,7 @@ using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Config;
 using Brambo.Game.Foundation.UI;
 using Brambo.Game.Lobby.Quests;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Profile;
 using Brambo.Game.Profile.Backend;
@@ -32,6 +33,7 @@ public static class StartupTemplates
         ToastUIScript.Template,
         Services,
         Profile,
+        CharacterContent.SkinHolders,
         TournamentTemplates.Holders,
         QuestTemplates.Manager,
     ];

@@ -15,11 +15,15 @@ public static class CharacterContent
         root.AddComponent<SkinManager>();
     });
 
-    public static void Register(CharacterTemplates registry)
+    public static void Register(CharacterTemplates registry, bool autopilot = false)
     {
-        registry.Player = new PlayerTemplate();
+        registry.Player = new PlayerTemplate { WithAutopilot = autopilot };
         BotTemplate.RegisterDefault(registry, FillMeshRoot);
     }
+
+    /// <summary>Registers into the engine's template registry; with <paramref name="autopilot"/> the player plays itself.</summary>
+    public static void Register(EngineContext context, bool autopilot = false) =>
+        Register(context.GetService(() => new CharacterTemplates()), autopilot);
 
     /// <summary>A bot's mesh root starts with a plain dino; the skin manager swaps it for the bot's skin when the bot starts.</summary>
     public static void FillMeshRoot(Transform meshRoot) => CharacterModelBuilder.Build(meshRoot, new Skin());

@@ -216,16 +216,20 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
         lastEmitTrailTime = Time.TimeSinceStart;
     }
 
-    /// <summary>The scene's orbit camera; a plain main camera gets one, and a scene without a camera gets both.</summary>
+    /// <summary>The scene's orbit camera, else a new one that takes over from the scene's own main camera (keeping its look).</summary>
     private static ExampleCharacterCamera FindOrMakeCamera()
     {
         if (Objects.FindObjectOfType<ExampleCharacterCamera>() is { } orbit) return orbit;
-        var main = Camera.Main?.GameObject;
-        if (main is null)
+        var previous = Camera.Main;
+        var go = new GameObject("PlayerCamera") { Tag = Camera.MainCameraTag };
+        var camera = go.AddComponent(new Camera { FieldOfView = 60f });
+        if (previous is not null)
         {
-            main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-            main.AddComponent(new Camera { FieldOfView = 60f });
+            camera.ClearColor = previous.ClearColor;
+            camera.FarClip = previous.FarClip;
+            go.Transform.SetPositionAndRotation(previous.Transform.Position, previous.Transform.Rotation);
+            previous.Enabled = false;
         }
-        return main.AddComponent<ExampleCharacterCamera>();
+        return go.AddComponent<ExampleCharacterCamera>();
     }
 }

@@ -70,16 +70,27 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
     {
         var waypoints = DestinationManager.Instance;
         if (waypoints.GetLastIndex() < 0) return Vector3.UnitZ;
-        var reached = HelperFunction.DistanceCheck(position, destination) < ReachedSq || position.Z - destination.Z > BehindMargin;
+        var reached = HelperFunction.DistanceCheck(position, destination) < ReachedSq || position.Z - destination.Z > -BehindMargin;
         if ((!hasDestination || reached) && (waypointIndex < waypoints.GetLastIndex() || !hasDestination))
         {
-            destination = waypoints.GetNextDestination(ref waypointIndex, position);
+            waypoints.GetNextDestination(ref waypointIndex, position);
+            destination = StraightestPoint(waypoints, waypointIndex, position);
             hasDestination = true;
         }
         var flat = destination - position;
         flat.Y = 0f;
         // Past the last waypoint: keep running down the course.
         return flat.LengthSquared() > 1e-4f && position.Z < destination.Z + BehindMargin ? Vector3.Normalize(flat) : Vector3.UnitZ;
+    }
+
+    /// <summary>The point of the waypoint's area nearest to straight ahead, a little in from its sides: a person runs straight, not from corner to corner.</summary>
+    private static Vector3 StraightestPoint(DestinationManager waypoints, int index, Vector3 position)
+    {
+        var centre = waypoints.getPosWithIndex(index);
+        if (waypoints.Destinations[index].MeshRenderer is not { } area) return centre;
+        var bounds = area.Bounds;
+        var margin = MathF.Min(1f, bounds.Extents.X);
+        return new Vector3(Math.Clamp(position.X, bounds.Min.X + margin, bounds.Max.X - margin), centre.Y, centre.Z);
     }
 
     /// <summary>The axes that move along <paramref name="direction"/> as seen from the camera, since the body reads them that way.</summary>

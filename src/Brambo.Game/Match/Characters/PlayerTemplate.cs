@@ -17,9 +17,13 @@ public sealed class PlayerTemplate : Template
 
     public override string Name => "PlayerRig";
 
+    /// <summary>The rig carries an autopilot that plays through the player's own input (unattended runs).</summary>
+    public bool WithAutopilot { get; init; }
+
     protected override void Build(GameObject root)
     {
         var input = root.AddComponent<ExamplePlayer>();
+        if (WithAutopilot) root.AddComponent<PlayerAutopilot>();
         var character = new GameObject(PlayerTag) { Tag = PlayerTag, Layer = root.Layer };
         character.Transform.SetParent(root.Transform, worldPositionStays: false);
         character.AddComponent<KinematicCharacterMotor>();
