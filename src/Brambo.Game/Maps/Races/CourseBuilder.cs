@@ -21,6 +21,7 @@ public sealed partial class CourseBuilder
     public const float WaypointStep = 6f;
     public const float WaypointInset = 3f;
     public const float FinishRunOut = 14f;
+    public const float StartMargin = 24f;
 
     private int pieces;
 
@@ -88,7 +89,8 @@ public sealed partial class CourseBuilder
     /// <summary>The start: a ground piece with the spawn area over its back, as a thin "StartingGround" trigger.</summary>
     public void Start(float toZ, float width, Vector3 spawnSize, float spawnCentreZ, float top = 0f)
     {
-        Run(spawnCentreZ - spawnSize.Z * 0.5f - 3f, toZ, width, 0f, top, color: Palette.RunA, waypoints: false);
+        // Wide margins either side of the grid: the pack jostles sideways off its first steps.
+        Run(spawnCentreZ - spawnSize.Z * 0.5f - 3f, toZ, MathF.Max(width, spawnSize.X + StartMargin), 0f, top, color: Palette.RunA, waypoints: false);
         Waypoints(spawnCentreZ + spawnSize.Z * 0.5f, toZ, AreaWidth(width), 0f, top);
         var spawn = new GameObject("StartingGround") { Tag = DestinationManager.StartingGroundTag };
         spawn.Transform.Position = new Vector3(0f, top + 0.1f, spawnCentreZ);

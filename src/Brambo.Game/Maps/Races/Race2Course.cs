@@ -7,7 +7,7 @@ namespace Brambo.Game.Maps.Races;
 /// <summary>Sunset course: a bumper slalom, a sliding raft, sweepers and a hurdle climb.</summary>
 public static class Race2Course
 {
-    public const float FinishZ = 230f;
+    public const float FinishZ = 240f;
 
     public static readonly CoursePalette Palette = CoursePalette.Of(
         "#FFC8A2", "#FF8C42", "#FFD23F", "#3BCEAC", "#EE4266", "#540D6E", "#D7263D", "#FFF3E0", "#F6AE2D", "#F26419");
@@ -27,10 +27,10 @@ public static class Race2Course
         c.Sweeper(new Vector3(0f, 0f, 127f), new Vector3(5f, 1.6f, 1.2f), amplitude: 7f, speed: 1.1f, phase: 0f);
         c.Sweeper(new Vector3(0f, 0f, 139f), new Vector3(5f, 1.6f, 1.2f), amplitude: 7f, speed: 1.3f, phase: 1.7f);
         c.CheckPoint(151f, 177f, 22f);
-        c.Run(181f, 203f, 20f, top: 1f);
-        c.Hurdle(new Vector3(-5f, 1f, 190f), 8f);
-        c.Hurdle(new Vector3(5f, 1f, 196f), 8f);
-        c.Finish(207f, FinishZ, 24f, top: 1.5f);
+        c.Run(181f, 213f, 20f, top: 1f);
+        c.Hurdle(new Vector3(-5f, 1f, 187f), 8f);
+        c.Hurdle(new Vector3(5f, 1f, 191f), 8f);
+        c.Finish(217f, FinishZ, 24f, top: 1.5f);
         CourseStage.Dress(Palette, FinishZ);
         CourseStage.Rules<Race2DestGetter>(Map.Race2, "Race to the finish line!", CourseStage.Bot<Race2AI, Race2AIController>());
     }

@@ -17,9 +17,9 @@ public static class Race6Course
         var c = new CourseBuilder(Palette);
         c.Start(24f, 56f, new Vector3(50f, 0.2f, 10f), spawnCentreZ: -2f);
         c.Run(28f, 60f, 30f);
-        c.Hurdle(new Vector3(-8f, 0f, 38f), 10f);
-        c.Hurdle(new Vector3(8f, 0f, 38f), 10f);
-        c.Hurdle(new Vector3(0f, 0f, 48f), 12f);
+        c.Hurdle(new Vector3(-8f, 0f, 34f), 10f);
+        c.Hurdle(new Vector3(8f, 0f, 34f), 10f);
+        c.Hurdle(new Vector3(0f, 0f, 40f), 12f);
         c.CheckPoint(64f, 90f, 24f);
         c.Conveyor(94f, 120f, 20f, speed: 5f);
         c.Run(120f, 128f, 22f, waypoints: false);
