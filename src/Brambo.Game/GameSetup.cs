@@ -20,7 +20,7 @@ public sealed class GameSetup : IGameSetup
             BackendReachability.Install(backend);
         }
         if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));
-        CharacterContent.Register(context, autopilot: launch.Autoplay);
+        CharacterContent.Register(context);
         context.Scenes.Catalog = GameScenes.CreateCatalog();
     }
 }
