@@ -12,16 +12,16 @@ using Brambo.Game.Services.Analytics;
 
 namespace Brambo.Game.Match.Matchmaking;
 
-/// <summary>The game's set-up, but scene 0 goes straight into a tournament (no lobby) and the driver records it.</summary>
+/// <summary>The game's set-up (when given), but scene 0 goes straight into a tournament (no lobby) and the driver records it.</summary>
 /// <remarks>With autoplay the autopilot plays the player, Next is pressed as soon as it shows, and the run ends at the results with a summary line.</remarks>
-public sealed class TournamentSetup(IGameSetup game) : IGameSetup
+public sealed class TournamentSetup(IGameSetup? game = null) : IGameSetup
 {
     public TournamentDriver? Driver { get; private set; }
 
     public void Configure(EngineContext context, GameLaunch launch)
     {
         // The lobby's own unattended loop is not wanted here: this run never opens the lobby.
-        game.Configure(context, launch with { Autoplay = false });
+        game?.Configure(context, launch with { Autoplay = false });
         context.Scenes.Catalog = GameScenes.CreateCatalog(new Dictionary<int, Action<Scene>> { [GameScenes.Startup] = scene => BuildStart(launch) });
         CharacterContent.Register(CharacterTemplates.Instance);
         MatchAnalytics.Install(context);
