@@ -94,7 +94,8 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
 
     public void UpdateWithInput(float deltaTime, float zoomInput, Vector3 rotationInput)
     {
-        if (FollowTransform is not { } target) return;
+        // After the finish only the glide moves the camera, even while the player's input still runs.
+        if (PlayerFinish || FollowTransform is not { } target) return;
         if (InvertX) rotationInput.X *= -1f;
         if (InvertY) rotationInput.Y *= -1f;
         var up = target.Up;

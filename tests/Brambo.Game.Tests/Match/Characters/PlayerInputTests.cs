@@ -72,4 +72,24 @@ public class PlayerInputTests
         scope.Match.Host.RunFrames(3);
         Assert.Equal(1f, rig.Character!.MoveInput.Length(), 3);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARightButtonDragTurnsTheCameraUnlessTheSettingForbidsIt(bool allowed)
+    {
+        using var scope = new PlayerScope();
+        scope.Match.Prefs.SetInt(CameraRotationSetting.Key, allowed ? 1 : 0);
+        var rig = scope.Pad(Map.Hexagon);
+        var before = rig.CharacterCamera!.PlanarDirection;
+        scope.Input.MoveMouse(new System.Numerics.Vector2(400f, 300f)).PressMouse(1);
+        scope.Match.Host.RunFrames(2);
+        scope.Input.MoveMouse(new System.Numerics.Vector2(700f, 300f));
+        scope.Match.Host.RunFrames(2);
+        scope.Input.ReleaseMouse(1);
+        scope.Match.Host.RunFrames(2);
+        var turned = Brambo.Engine.Maths.MathX.Angle(before, rig.CharacterCamera.PlanarDirection);
+        if (allowed) Assert.InRange(turned, 25f, 35f);
+        else Assert.Equal(0f, turned, 3);
+    }
 }
