@@ -46,6 +46,7 @@ public sealed class AutoplayDirector : Behaviour
     private void OnSceneLoaded(Scene scene)
     {
         if (Finished) return;
+        Foundation.Libs.GameLogger.Log($"Autoplay: {scene.Name} at frame {GameObject.Context.Time.FrameCount}");
         if (scene.Name == ScenesManager.Menu)
         {
             lobbyVisits++;

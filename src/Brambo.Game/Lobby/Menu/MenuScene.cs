@@ -18,8 +18,9 @@ public static class MenuScene
         SceneStage.CameraAndSun(Color.Hex("#5C7CFA"), new Vector3(0f, 1.6f, -7f), 6f, 40f);
 
         var stand = new GameObject("Stand");
-        stand.Transform.Position = new Vector3(0f, -0.2f, 0f);
-        stand.Transform.LocalScale = new Vector3(2.6f, 0.4f, 2.6f);
+        // The unit cylinder is two units tall: this one's top is at y = 0, where the model stands.
+        stand.Transform.Position = new Vector3(0f, -0.6f, 0f);
+        stand.Transform.LocalScale = new Vector3(2.4f, 0.6f, 2.4f);
         stand.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCylinder, Color = Color.Hex("#FFD447") });
         var shadow = new GameObject("Shadow");
         shadow.Transform.Position = new Vector3(0f, 0.01f, 0f);
@@ -42,7 +43,9 @@ public static class MenuScene
         var name = UiFactory.Label(stats.Transform, "Name", new Vector2(60f, 45f), new Vector2(400f, 60f), "", 40f, Color.White);
         var bar = UiFactory.Image(stats.Transform, "ExpBar", new Vector2(60f, -25f), new Vector2(400f, 34f), Color.Hex("#1B1F3B"));
         var fill = UiFactory.Image(bar.Transform, "Fill", Vector2.Zero, new Vector2(400f, 34f), Color.Hex("#51CF66"));
+        fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
         var exp = UiFactory.Label(bar.Transform, "Exp", Vector2.Zero, new Vector2(400f, 34f), "0/100", 26f, Color.White);
 
         var gold = UiFactory.Image(lobby.Transform, "Gold", new Vector2(560f, 440f), new Vector2(320f, 90f), Panel);

@@ -40,7 +40,7 @@ public static class GameFinishScene
             slots.Add(slot.Transform);
         }
         var loser = new GameObject("Loser");
-        loser.Transform.Position = new Vector3(-1.8f, -0.5f, -2f);
+        loser.Transform.Position = new Vector3(-4.6f, -0.5f, -2.5f);
         loser.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
         new GameObject("Model").Transform.SetParent(loser.Transform, false);
 
@@ -50,8 +50,8 @@ public static class GameFinishScene
         var names = new List<Text>();
         var nameSpots = new[] { new Vector2(-190f, 330f), new Vector2(-600f, 250f), new Vector2(220f, 200f) };
         for (var i = 0; i < 3; i++) names.Add(UiFactory.Label(ui.Transform, "Name" + (i + 1), nameSpots[i], new Vector2(380f, 60f), "", 36f, Color.White));
-        var nameLose = UiFactory.Label(ui.Transform, "NameLose", new Vector2(-190f, 280f), new Vector2(420f, 60f), "", 40f, Color.White);
-        var rankLose = UiFactory.Label(ui.Transform, "RankLose", new Vector2(-190f, 380f), new Vector2(300f, 110f), "", 90f, Color.White);
+        var nameLose = UiFactory.Label(ui.Transform, "NameLose", new Vector2(-700f, -330f), new Vector2(420f, 60f), "", 40f, Color.White);
+        var rankLose = UiFactory.Label(ui.Transform, "RankLose", new Vector2(-700f, -430f), new Vector2(300f, 110f), "", 90f, Color.White);
         rankLose.Bold = true;
 
         var part = UiFactory.Image(ui.Transform, "Rewards", new Vector2(332f, 0f), new Vector2(560f, 620f), Panel);
