@@ -48,11 +48,15 @@ public class WholeLoopTests
             Assert.InRange(rank, 1, GameData.RankCount);
             Assert.Equal("Menu", ScenesOf(host));
 
-            // The local record took the rank's rewards once (no level-up at these amounts).
+            // The local record took the rank's rewards once, and the level's bonus when they made a level.
+            var sim = new PlayerData();
+            sim.ParseTotalExp(before.TotalExp);
+            var levelled = sim.IncreaseEXP(GameData.ExpOfRank(rank));
+            var (bonusGold, bonusExp) = levelled ? (GameData.GoldLevelRewardAt(sim.Level - 1), GameData.ExpLevelRewardAt(sim.Level - 1)) : (0, 0);
             var local = PlayerDataStore.Instance.Current;
-            Assert.Equal(before.TotalExp + GameData.ExpOfRank(rank), local.GetTotalExp());
+            Assert.Equal(before.TotalExp + GameData.ExpOfRank(rank) + bonusExp, local.GetTotalExp());
             Assert.Equal(after.TotalExp, local.GetTotalExp());
-            Assert.Equal(after.Gold, before.Gold + GameData.GoldOfRank(rank));
+            Assert.Equal(before.Gold + GameData.GoldOfRank(rank) + bonusGold, after.Gold);
             Assert.Equal(Math.Max(0, before.Trophy + GameData.TrophyRewardOf(before.Trophy, rank)), local.Trophy);
 
             // What a fresh login sees on the backend agrees with the profile and the record.
@@ -62,6 +66,7 @@ public class WholeLoopTests
             var stats = info.PlayerStatistics!.ToDictionary(s => s.StatisticName, s => s.Value);
             Assert.Equal(local.GetTotalExp(), stats.GetValueOrDefault(BackendNames.StatisticExp));
             Assert.Equal(after.BackendExp, stats.GetValueOrDefault(BackendNames.StatisticExp));
+            Assert.Equal(local.Trophy, stats.GetValueOrDefault(BackendNames.StatisticTrophy));
         }
         finally
         {

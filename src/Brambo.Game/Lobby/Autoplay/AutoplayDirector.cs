@@ -4,6 +4,7 @@ using Brambo.Engine.Routines;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.KnockOut;
 using Brambo.Game.Match.Results;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Profile;
@@ -53,6 +54,10 @@ public sealed class AutoplayDirector : Behaviour
             if (sawResults) StartRoutine(CloseLoop());
             else StartRoutine(PressPlay());
         }
+        else if (scene.Name == ScenesManager.KnockOut)
+        {
+            StartRoutine(LeaveKnockOut());
+        }
         else if (scene.Name == ScenesManager.GameFinish)
         {
             sawResults = true;
@@ -69,6 +74,13 @@ public sealed class AutoplayDirector : Behaviour
         yield return new WaitForSecondsRealtime(0.5f);
         Before = Snapshot();
         Objects.FindObjectOfType<MenuUI>()?.Starting();
+    }
+
+    // A survivor moves on with Next once it shows; an eliminated player is taken to the results by the screen itself.
+    private IEnumerator LeaveKnockOut()
+    {
+        yield return new WaitForSeconds(BoxPool.NextButtonSeconds + 0.5f);
+        if (PlayerDataManager.Instance?.PlayerEntry.Alive == true) Objects.FindObjectOfType<BoxPool>()?.OnNext();
     }
 
     private IEnumerator LeaveResults()
