@@ -2,7 +2,6 @@ using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Particles;
-using Brambo.Engine.Randomness;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
@@ -13,8 +12,6 @@ namespace Brambo.Game.Content.Scenes;
 /// <summary>The knock-out scene: a camera over the seat grid, the rank panel, the Next button and the seat template.</summary>
 public static class KnockOutScene
 {
-    private static readonly string[] BotColours = ["#F25C54", "#FFB238", "#5CD65C", "#C45CF2", "#F28CB1", "#4BC0C0", "#E0A458", "#9B6BDE"];
-
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -44,8 +41,7 @@ public static class KnockOutScene
         {
             mainCamera = camera.Transform,
             seatTemplate = parent => Seat(parent, names),
-            applyModel = (modelHolder, isPlayer) =>
-                StandInModel.Build(modelHolder, isPlayer ? Color.Hex(BoxPool.PlayerColour) : Color.Hex(BotColours[GameRandom.Range(0, BotColours.Length)])),
+            applyModel = ScreenModels.Apply,
             rectRank = panel.RectTransform,
             txtRank = rank,
             btnNextRound = next,

@@ -18,13 +18,13 @@ public static class LoadingScreenScene
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { FieldOfView = 40f, ClearColor = Color.Hex("#4A6CF7") });
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, 1.2f, -7f), MathX.Euler(8f, 0f, 0f));
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 1.1f, -8f), MathX.Euler(8f, 0f, 0f));
         var sun = new GameObject("Sun");
         sun.AddComponent(new Light { Intensity = 0.95f, Ambient = new Color(0.45f, 0.45f, 0.55f) });
         sun.Transform.Rotation = MathX.Euler(40f, 20f, 0f);
         var podium = new GameObject("Podium");
-        podium.Transform.Position = new Vector3(0f, -1.2f, 0f);
-        podium.Transform.LocalScale = new Vector3(3f, 1f, 3f);
+        podium.Transform.Position = new Vector3(0f, -1.1f, 0f);
+        podium.Transform.LocalScale = new Vector3(2.2f, 0.4f, 2.2f);
         podium.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCylinder, Color = Color.Hex("#FFD447") });
 
         var model = new GameObject("ModelPlayer");
@@ -52,7 +52,7 @@ public static class LoadingScreenScene
             goTextMatching = matching.GameObject,
             goTextStarting = starting.GameObject,
             imgIcon = icon.GameObject,
-            applyPlayerModel = StandInModel.Build,
+            applyPlayerModel = holder => ScreenModels.Apply(holder, isPlayer: true),
         });
     }
 

@@ -19,7 +19,7 @@ public static class RouletteOverlay
         root.SetActive(false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = 900;
-        var container = UiFactory.Image(root.Transform, "Container", Vector2.Zero, Canvas.ReferenceResolution, new Color(0.08f, 0.1f, 0.22f, 0.96f));
+        var container = UiFactory.Image(root.Transform, "Container", Vector2.Zero, Canvas.ReferenceResolution, new Color(0.08f, 0.1f, 0.22f, 1f));
         var title = UiFactory.Label(container.Transform, "Title", new Vector2(0f, 440f), new Vector2(1200f, 110f), "NEXT MAP", 84f);
         title.Bold = true;
         var frame = UiFactory.Image(container.Transform, "MainFrame", new Vector2(0f, 70f), MainFrameSize + new Vector2(24f, 24f), Color.Hex("#FFD447"));

@@ -7,7 +7,6 @@ using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Startup;
 using Brambo.Game.Match.Characters;
-using Brambo.Game.Match.Contracts;
 using Brambo.Game.Services.Analytics;
 
 namespace Brambo.Game.Match.Matchmaking;
@@ -23,7 +22,7 @@ public sealed class TournamentSetup(IGameSetup? game = null) : IGameSetup
         // The lobby's own unattended loop is not wanted here: this run never opens the lobby.
         game?.Configure(context, launch with { Autoplay = false });
         context.Scenes.Catalog = GameScenes.CreateCatalog(new Dictionary<int, Action<Scene>> { [GameScenes.Startup] = scene => BuildStart(launch) });
-        CharacterContent.Register(CharacterTemplates.Instance);
+        CharacterContent.Register(context, autopilot: launch.Autoplay);
         MatchAnalytics.Install(context);
     }
 
@@ -32,13 +31,10 @@ public sealed class TournamentSetup(IGameSetup? game = null) : IGameSetup
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { ClearColor = Color.Hex("#3B5BDB") });
         camera.Transform.Position = new Vector3(0f, 1f, -10f);
-        var singletons = StartupTemplates.Singletons();
-        singletons.Add(CharacterContent.SkinHolders);
-        new GameObject("SingletonLoader").AddComponent(new SingletonLoaderScript { singletons = singletons });
+        new GameObject("SingletonLoader").AddComponent(new SingletonLoaderScript { singletons = StartupTemplates.Singletons() });
         if (Driver is not null) return;
         Driver = new GameObject("TournamentDriver").AddComponent<TournamentDriver>();
         if (!launch.Autoplay) return;
-        Driver.onPlayerRig = rig => rig.AddComponent<PlayerAutopilot>();
         Driver.pressNext = true;
         Driver.Finished += record =>
         {
