@@ -87,7 +87,8 @@ public sealed class EndSceneScript : Behaviour
         btnClaimReward?.OnClick.AddListener(PressClaimReward);
         btnDismissReward?.OnClick.AddListener(PressDismissReward);
         LoadMenuBtn?.OnClick.AddListener(CloseLevelUpPanel);
-        foreach (var holder in new[] { GoldTextHolder, ExpTextHolder, TrophyTextHolder })
+        // The counters and the x2 button pop in one after the other as the rewards are counted.
+        foreach (var holder in new[] { GoldTextHolder, ExpTextHolder, TrophyTextHolder, btnTwiceReward?.Transform })
         {
             if (holder is not null) holder.LocalScale = Vector3.Zero;
         }
