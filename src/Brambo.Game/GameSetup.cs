@@ -20,7 +20,8 @@ public sealed class GameSetup : IGameSetup
             BackendReachability.Install(backend);
         }
         if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));
-        CharacterContent.Register(context);
+        // An unattended loop plays the player with the autopilot, through the same input a person uses.
+        CharacterContent.Register(context, autopilot: launch.Autoplay);
         context.Scenes.Catalog = GameScenes.CreateCatalog();
     }
 }
