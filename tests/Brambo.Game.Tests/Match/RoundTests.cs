@@ -70,6 +70,7 @@ public class RoundTests
         s.Host.RunSeconds(3.1f);
         Assert.False(g.txtCountDown.Visible || g.txtRounds.Visible);
         Assert.Equal(-800f, g.rectMapDesc.AnchoredPosition.X);
+        Assert.False(g.rectMapDesc.Visible);
         Assert.Empty(s.Errors);
     }
 

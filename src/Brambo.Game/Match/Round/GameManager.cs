@@ -143,5 +143,7 @@ public class GameManager : Behaviour
         txtCountDown.Visible = false;
         txtRounds.Visible = false;
         Tweening.Kill(rectMapDesc, complete: true);
+        // Slid out: on a wide window its resting place can still be on screen, so it goes away for the race.
+        rectMapDesc.Visible = false;
     }
 }
