@@ -56,46 +56,11 @@ public abstract partial class BaseAIController
         }
     }
 
-    private void GroundMove(Engine.Motor.KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt)
-    {
-        var speed = v.Length();
-        var ground = m.GroundingStatus;
-        var n = ground.GroundNormal;
-        if (speed > 0f && ground.SnappingPrevented)
-        {
-            n = Vector3.Dot(m.TransientPosition - ground.GroundPoint, v) >= 0f ? ground.OuterGroundNormal : ground.InnerGroundNormal;
-        }
-        v = m.GetDirectionTangentToSurface(v, n) * speed;
-        var inputRight = Vector3.Cross(_moveInputVector, up);
-        var reoriented = Normalize(Vector3.Cross(n, inputRight)) * _moveInputVector.Length();
-        var target = reoriented * MaxStableMoveSpeed;
-        var running = target.LengthSquared() != 0f;
-        if (thisAnimator is { } animator)
-        {
-            animator.SetBool("Running", running);
-            if (!running) animator.SetTrigger("Idle");
-        }
-        v += (target - v) * Math.Clamp(1f - MathF.Exp(-StableMovementSharpness * dt), 0f, 1f);
-    }
+    private void GroundMove(Engine.Motor.KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt) =>
+        CharacterMotion.GroundMove(m, up, _moveInputVector, MaxStableMoveSpeed, StableMovementSharpness, thisAnimator, ref v, dt);
 
-    private void AirMove(Engine.Motor.KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt)
-    {
-        if (_moveInputVector.LengthSquared() > 0f)
-        {
-            var added = _moveInputVector * AirAccelerationSpeed * dt;
-            if (m.GroundingStatus.FoundAnyGround)
-            {
-                var w = Normalize(Vector3.Cross(Vector3.Cross(up, m.GroundingStatus.GroundNormal), up));
-                if (w.LengthSquared() >= float.Epsilon) added = MathX.ProjectOnPlane(added, w);
-            }
-            var r = MathX.ProjectOnPlane(v + added, up);
-            if (r.Length() > MaxAirMoveSpeed && Vector3.Dot(_moveInputVector, r) >= 0f) added = Vector3.Zero;
-            else added = MathX.ClampMagnitude(r, MaxAirMoveSpeed) - MathX.ProjectOnPlane(v, up);
-            v += added;
-        }
-        v += Gravity * dt;
-        v *= 1f / (1f + Drag * dt);
-    }
+    private void AirMove(Engine.Motor.KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt) =>
+        CharacterMotion.AirMove(m, up, _moveInputVector, AirAccelerationSpeed, MaxAirMoveSpeed, Gravity, Drag, ref v, dt);
 
     private void Jump(Engine.Motor.KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt)
     {

@@ -58,46 +58,11 @@ public sealed partial class CharacterController
         }
     }
 
-    private void GroundMove(KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt)
-    {
-        var speed = v.Length();
-        var ground = m.GroundingStatus;
-        var n = ground.GroundNormal;
-        if (speed > 0f && ground.SnappingPrevented)
-        {
-            n = Vector3.Dot(m.TransientPosition - ground.GroundPoint, v) >= 0f ? ground.OuterGroundNormal : ground.InnerGroundNormal;
-        }
-        v = m.GetDirectionTangentToSurface(v, n) * speed;
-        var inputRight = Vector3.Cross(_moveInputVector, up);
-        var target = Normalize(Vector3.Cross(n, inputRight)) * _moveInputVector.Length() * MaxStableMoveSpeed;
-        var running = target.LengthSquared() != 0f;
-        if (thisAnimator is { } animator)
-        {
-            animator.SetBool(CharacterAnimationNames.Running, running);
-            if (!running) animator.SetTrigger(CharacterAnimationNames.Idle);
-        }
-        v += (target - v) * Math.Clamp(1f - MathF.Exp(-StableMovementSharpness * dt), 0f, 1f);
-    }
+    private void GroundMove(KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt) =>
+        CharacterMotion.GroundMove(m, up, _moveInputVector, MaxStableMoveSpeed, StableMovementSharpness, thisAnimator, ref v, dt);
 
-    private void AirMove(KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt)
-    {
-        if (_moveInputVector.LengthSquared() > 0f)
-        {
-            var added = _moveInputVector * AirAccelerationSpeed * dt;
-            if (m.GroundingStatus.FoundAnyGround)
-            {
-                var w = Normalize(Vector3.Cross(Vector3.Cross(up, m.GroundingStatus.GroundNormal), up));
-                if (w.LengthSquared() >= float.Epsilon) added = MathX.ProjectOnPlane(added, w);
-            }
-            var r = MathX.ProjectOnPlane(v + added, up);
-            added = r.Length() > MaxAirMoveSpeed && Vector3.Dot(_moveInputVector, r) >= 0f
-                ? Vector3.Zero
-                : MathX.ClampMagnitude(r, MaxAirMoveSpeed) - MathX.ProjectOnPlane(v, up);
-            v += added;
-        }
-        v += Gravity * dt;
-        v *= 1f / (1f + Drag * dt);
-    }
+    private void AirMove(KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt) =>
+        CharacterMotion.AirMove(m, up, _moveInputVector, AirAccelerationSpeed, MaxAirMoveSpeed, Gravity, Drag, ref v, dt);
 
     private void Jump(KinematicCharacterMotor m, Vector3 up, ref Vector3 v, float dt)
     {
