@@ -43,6 +43,23 @@ public class RoundTests
     }
 
     [Fact]
+    public void HudPartsADialogHidStayHiddenUntilItShowsThemAgain()
+    {
+        using var s = new MatchScope();
+        s.LoadMap(GameScenes.Race1, round: 1);
+        s.Host.RunSeconds(6f);
+        var timer = Objects.Find("RoundTimer") ?? throw new InvalidOperationException("No round timer on screen.");
+        Assert.True(timer.ActiveSelf);
+        var handler = Objects.FindObjectOfType<Brambo.Game.Match.Round.UICanvasHandler>()!;
+        handler.TriggerCanvas(false);
+        s.Host.RunFrames(3);
+        Assert.False(timer.ActiveSelf);
+        handler.TriggerCanvas(true);
+        s.Host.RunFrames(1);
+        Assert.True(timer.ActiveSelf);
+    }
+
+    [Fact]
     public void TheStartSequenceShowsTheRoundThenThreeTwoOneAndGoOneSecondApart()
     {
         using var s = new MatchScope();

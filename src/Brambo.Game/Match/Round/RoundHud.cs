@@ -12,6 +12,7 @@ public sealed class RoundHud : Behaviour
     private readonly List<(HudText State, Text Widget)> texts = new();
     private Text? description;
     private GameObject? descriptionPanel;
+    private UICanvasHandler? handler;
 
     protected override void Start()
     {
@@ -32,7 +33,8 @@ public sealed class RoundHud : Behaviour
         panel.RaycastTarget = false;
         description = UiFactory.Label(panel.Transform, "Text", Vector2.Zero, new Vector2(720f, 120f), round.rectMapDesc.Text, 44f);
         descriptionPanel = panel.GameObject;
-        if (rank.uiCanvasHandler is { } handler)
+        handler = rank.uiCanvasHandler;
+        if (handler is not null)
         {
             handler.go1 ??= timer.GameObject;
             handler.go2 ??= place.GameObject;
@@ -44,8 +46,10 @@ public sealed class RoundHud : Behaviour
     {
         foreach (var (state, widget) in texts)
         {
-            widget.GameObject.SetActive(state.Visible);
-            if (!state.Visible) continue;
+            // A dialog that hid the HUD parts keeps them hidden until it shows them again.
+            var visible = state.Visible && !HiddenByDialog(widget.GameObject);
+            widget.GameObject.SetActive(visible);
+            if (!visible) continue;
             if (widget.Value != state.Text && state.Text.Length > 0) widget.Value = state.Text;
             widget.Color = state.Color;
             widget.Transform.LocalScale = new Vector3(state.Scale);
@@ -56,6 +60,9 @@ public sealed class RoundHud : Behaviour
         UiObject.RectOf(descriptionPanel).AnchoredPosition = desc.AnchoredPosition;
         description.Value = desc.Text;
     }
+
+    private bool HiddenByDialog(GameObject part) =>
+        handler is { IsShown: false } h && (part == h.go1 || part == h.go2 || part == h.go3 || part == h.go4);
 
     private Text Bind(HudText state, string name, Vector2 at, float size, string fixedText = "", Color? color = null)
     {
