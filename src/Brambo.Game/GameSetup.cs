@@ -1,8 +1,7 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
-using Brambo.Game.Content.Scenes;
+using Brambo.Game.Diagnostics;
 using Brambo.Game.Foundation.Network;
-using Brambo.Game.Lobby.Autoplay;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Profile.Backend;
 

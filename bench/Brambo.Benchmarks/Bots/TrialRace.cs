@@ -4,11 +4,11 @@ using Brambo.Engine.Logging;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Platform;
-using Brambo.Game.Match.Bots.Trial;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Spawning;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Benchmarks.Bots;
 

@@ -5,7 +5,7 @@ using Brambo.Engine.Hosting;
 using Brambo.Engine.Logging;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
-using Brambo.Game.Content.Scenes;
+using Brambo.Game;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Spawning;

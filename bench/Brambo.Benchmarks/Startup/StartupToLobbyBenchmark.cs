@@ -5,10 +5,9 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Storage;
 using Brambo.Game;
-using Brambo.Game.Content.Scenes;
-using Brambo.Game.Foundation.Startup;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Services.Ads.Consent;
+using Brambo.Game.Startup;
 using Microsoft.Extensions.Logging;
 
 namespace Brambo.Benchmarks.Startup;

@@ -5,6 +5,7 @@ using Brambo.Engine.Hosting;
 using Brambo.Engine.Logging;
 using Brambo.Engine.Storage;
 using Brambo.Game;
+using Brambo.Game.Diagnostics;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Matchmaking;
 

@@ -6,9 +6,10 @@ using Brambo.Engine.Raylib.Hosting;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.UI;
 using Brambo.Game;
+using Brambo.Game.Content.Models;
+using Brambo.Game.Diagnostics;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Match.Matchmaking;
-using Brambo.Game.Content.Models;
 using Brambo.Game.Services.Ads;
 
 namespace Brambo.Launch;

@@ -1,3 +1,4 @@
+using Brambo.Game.Diagnostics;
 namespace Brambo.Launch;
 
 /// <summary>The executable's command-line options.</summary>

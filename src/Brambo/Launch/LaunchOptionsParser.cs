@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brambo.Game.Diagnostics;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Services.Ads;
 

@@ -1,6 +1,5 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.UI;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Profile;

@@ -7,6 +7,7 @@ using Brambo.Engine.Rendering;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Bots;
+using Brambo.Game.Match.Courses;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Waypoints;
 using Brambo.Game.Tests.Match.Bots;

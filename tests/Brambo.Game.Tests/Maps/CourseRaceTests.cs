@@ -16,13 +16,13 @@ public class CourseRaceTests(ITestOutputHelper output)
 {
     public static readonly Dictionary<string, Action<Scene>> Courses = new()
     {
-        ["Race1"] = Race1Course.Build,
-        ["Race2"] = Race2Course.Build,
-        ["Race3"] = Race3Course.Build,
-        ["Race4"] = Race4Course.Build,
-        ["Race5"] = Race5Course.Build,
-        ["Race6"] = Race6Course.Build,
-        ["SeeSaw"] = SeeSawCourse.Build,
+        ["Race1"] = Race1Scene.Build,
+        ["Race2"] = Race2Scene.Build,
+        ["Race3"] = Race3Scene.Build,
+        ["Race4"] = Race4Scene.Build,
+        ["Race5"] = Race5Scene.Build,
+        ["Race6"] = Race6Scene.Build,
+        ["SeeSaw"] = SeeSawScene.Build,
     };
 
     public static IEnumerable<object[]> Runs() =>

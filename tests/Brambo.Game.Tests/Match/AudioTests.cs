@@ -1,6 +1,6 @@
 using Brambo.Engine.Core;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Startup;
 
 namespace Brambo.Game.Tests.Match;
 

@@ -1,7 +1,7 @@
 using Brambo.Engine.Storage;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Match.Flow;
+using Brambo.Game.Startup;
 
 namespace Brambo.Game.Tests.Match;
 

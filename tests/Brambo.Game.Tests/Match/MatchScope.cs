@@ -3,14 +3,14 @@ using Brambo.Engine.Hosting;
 using Brambo.Engine.Logging;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Spawning;
-using Brambo.Game.Match.Roster;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match;
 
@@ -103,6 +103,6 @@ internal static class Arena
             var angle = i * MathF.Tau / 50f;
             new GameObject("StartingPoint") { Tag = "StartingPoint" }.Transform.Position = new System.Numerics.Vector3(15f * MathF.Cos(angle), 1f, 15f * MathF.Sin(angle));
         }
-        TestCourse.AddRoundRules(map, map.ToString());
+        RoundRules.Add(map, map.ToString());
     };
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambo.Engine.Scenes;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;

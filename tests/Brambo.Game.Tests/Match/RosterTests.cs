@@ -1,4 +1,3 @@
-using Brambo.Game.Content.Scenes;
 using Brambo.Engine.Json;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Profile;

@@ -1,8 +1,8 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Round;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brambo.Engine.Scenes;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Spawning;
 using Bounds = Brambo.Engine.Physics.Bounds;

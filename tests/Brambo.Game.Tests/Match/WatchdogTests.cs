@@ -1,6 +1,5 @@
 using System.Net;
 using Brambo.Engine.Core;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Profile;
 

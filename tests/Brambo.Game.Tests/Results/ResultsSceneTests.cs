@@ -1,5 +1,4 @@
 using Brambo.Engine.Core;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Results;
 using Brambo.Game.Profile;
 using Brambo.Game.Tests.Match;

@@ -5,7 +5,7 @@ using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Engine.Timing;
 using Brambo.Engine.UI;
-using Brambo.Game.Foundation.Startup;
+using Brambo.Game.Startup;
 
 namespace Brambo.Game.Tests.Startup;
 

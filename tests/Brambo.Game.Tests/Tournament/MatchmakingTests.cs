@@ -106,5 +106,5 @@ public class MatchmakingTests
         Assert.True(s.Host.RunUntil(() => s.ActiveScene == GameScenesName(ScenesManager.sceneToLoad) && s.Flow.currentRound == 2, 100));
     }
 
-    private static string GameScenesName(int index) => Brambo.Game.Content.Scenes.GameScenes.Names[index];
+    private static string GameScenesName(int index) => GameScenes.Names[index];
 }

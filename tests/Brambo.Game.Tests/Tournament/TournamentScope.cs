@@ -1,6 +1,6 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Scenes;
-using Brambo.Game.Content.Scenes;
+using Brambo.Game.Diagnostics;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
@@ -24,7 +24,7 @@ internal sealed class TournamentScope : IDisposable
             ["enable_loading_map_screen"] = "true",
         };
         foreach (var (k, v) in config ?? new()) values[k] = v;
-        Scope = new MatchScope(seed, new TableConfig(values), scenes: new Dictionary<int, Action<Scene>> { [GameScenes.Race1] = Race1Course.Build });
+        Scope = new MatchScope(seed, new TableConfig(values), scenes: new Dictionary<int, Action<Scene>> { [GameScenes.Race1] = Race1Scene.Build });
         // The map scenes bring their own bots. Without the autopilot the player is the course's own stand-in, which stands at the start.
         CharacterTemplates.Instance.Player = null;
         CharacterTemplates.Instance.DefaultBot = null;

@@ -1,5 +1,6 @@
 using Brambo.Engine.Maths;
 using Brambo.Engine.Raylib.Platform;
+using Brambo.Game.Diagnostics;
 using Brambo.Game.Services.Ads;
 using Brambo.Launch;
 

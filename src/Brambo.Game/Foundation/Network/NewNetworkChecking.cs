@@ -5,6 +5,7 @@ using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.UI;
 using Brambo.Game.Profile;
+using Brambo.Game.Startup;
 
 namespace Brambo.Game.Foundation.Network;
 

@@ -4,7 +4,8 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
-using Brambo.Game.Content.Scenes;
+using Brambo.Game.Content.Models;
+using Brambo.Game.Content.Stage;
 
 namespace Brambo.Game.Lobby.Menu;
 

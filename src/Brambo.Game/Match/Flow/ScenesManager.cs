@@ -9,6 +9,7 @@ using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Roster;
+using Brambo.Game.Startup;
 
 namespace Brambo.Game.Match.Flow;
 

@@ -1,4 +1,3 @@
-using Brambo.Game.Content.Scenes;
 
 namespace Brambo.Game.Match.Roster;
 

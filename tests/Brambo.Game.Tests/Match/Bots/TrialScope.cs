@@ -5,9 +5,9 @@ using Brambo.Engine.Scenes;
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Bots;
-using Brambo.Game.Match.Bots.Trial;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Spawning;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match.Bots;
 

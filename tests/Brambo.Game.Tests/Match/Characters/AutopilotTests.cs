@@ -3,10 +3,11 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Waypoints;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match.Characters;
 
@@ -29,7 +30,7 @@ public class AutopilotTests
         var waypoints = new GameObject("DestinationGetter");
         waypoints.AddComponent<RunnerDestGetter>();
         waypoints.AddComponent(new DestinationManager { currentMap = Map.Race1 });
-        TestCourse.AddRoundRules(Map.Race1, "Gap");
+        RoundRules.Add(Map.Race1, "Gap");
     }
 
     private static void Waypoint(Vector3 centre, Vector3 size)

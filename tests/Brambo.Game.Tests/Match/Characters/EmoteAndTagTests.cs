@@ -3,10 +3,10 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
 using Brambo.Game.Content.Records;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match.Characters;
 

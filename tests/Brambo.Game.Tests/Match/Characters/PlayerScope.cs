@@ -4,13 +4,13 @@ using Brambo.Engine.Input;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Scenes;
-using Brambo.Game.Content.Scenes;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Waypoints;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match.Characters;
 

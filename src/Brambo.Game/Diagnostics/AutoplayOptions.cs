@@ -1,0 +1,10 @@
+namespace Brambo.Game.Diagnostics;
+
+/// <summary>Asks for one unattended loop: where its summary goes and how the run is ended afterwards.</summary>
+public sealed record AutoplayOptions(TextWriter Output, Action? Quit, float TimeLimitSeconds = 1800f);
+
+/// <summary>The player's progress at one moment of the loop.</summary>
+public readonly record struct ProgressSnapshot(int Gold, int TotalExp, int Level, int Trophy, int BackendGold, int BackendTrophy, int BackendExp)
+{
+    public override string ToString() => $"gold {Gold}, exp {TotalExp}, level {Level}, trophies {Trophy}";
+}

@@ -1,0 +1,33 @@
+using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Platform;
+using Brambo.Game.Match.Characters;
+using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Roster;
+
+namespace Brambo.Game.Diagnostics;
+
+/// <summary>Plays one map scene straight away, as round 1 with a full roster: for trying a course without the lobby and matchmaking.</summary>
+public static class CoursePractice
+{
+    /// <summary>The map scenes that can be asked for by name.</summary>
+    public static IEnumerable<string> MapNames => GameScenes.Names.Skip(GameScenes.GameFinish + 1);
+
+    public static bool IsMap(string name) => MapNames.Contains(name, StringComparer.Ordinal);
+
+    /// <summary>Loads the named map scene; the game's catalog is used when the set-up gave none.</summary>
+    public static void Load(EngineContext context, string map)
+    {
+        if (!IsMap(map)) throw new ArgumentException($"'{map}' is not a map scene; try one of: {string.Join(", ", MapNames)}.", nameof(map));
+        if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog = GameScenes.CreateCatalog();
+        // A practice round needs no network: the round would otherwise wait for one.
+        InternetReachability.Use(new ManualInternetReachability());
+        // What the start-up scene would have put in place: the characters' templates and the skin holders.
+        var templates = CharacterTemplates.Instance;
+        if (templates.Player is null || templates.DefaultBot is null) CharacterContent.Register(templates);
+        Objects.KeepAcrossScenes(Objects.Instantiate(CharacterContent.SkinHolders));
+        var holders = new GameObject("Tournament");
+        Objects.KeepAcrossScenes(holders);
+        holders.AddComponent<PlayerDataManager>();
+        context.Scenes.LoadScene(map);
+    }
+}

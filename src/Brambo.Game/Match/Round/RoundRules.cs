@@ -1,0 +1,28 @@
+using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Revive;
+using Brambo.Game.Match.Spawning;
+
+namespace Brambo.Game.Match.Round;
+
+/// <summary>The objects every map scene needs to play a round.</summary>
+public static class RoundRules
+{
+    /// <summary>The map's declaration, the in-round watchdog, HUD holder, round controller, ranking, spawner and round screen.</summary>
+    public static GameObject Add(Map map, string description)
+    {
+        var rules = new GameObject("Round");
+        rules.AddComponent(new MapSceneInfo { currentMap = map, description = description });
+        rules.AddComponent<NetworkChecking>();
+        rules.AddComponent<UICanvasHandler>();
+        rules.AddComponent<GameManager>();
+        rules.AddComponent<RankManager>();
+        rules.AddComponent<Pooler>();
+        rules.AddComponent<ReviveManager>();
+        new GameObject("RoundHud").AddComponent<RoundHud>();
+        return rules;
+    }
+}

@@ -1,0 +1,40 @@
+using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Foundation.Config;
+using Brambo.Game.Foundation.UI;
+using Brambo.Game.Lobby.Quests;
+using Brambo.Game.Match.Characters;
+using Brambo.Game.Match.Flow;
+using Brambo.Game.Profile;
+using Brambo.Game.Profile.Backend;
+using Brambo.Game.Services.Ads;
+
+namespace Brambo.Game.Startup;
+
+/// <summary>The long-lived objects the start-up scene puts in place, services before the game's holders that use them.</summary>
+public static class StartupTemplates
+{
+    public static Template Services { get; } = Template.From("Services", root =>
+    {
+        root.AddComponent<FirebaseService>();
+        root.AddComponent<AdService>();
+    });
+
+    public static Template Profile { get; } = Template.From("Profile", root =>
+    {
+        root.AddComponent<CoinManager>();
+        root.AddComponent(new LoginManager { inventoryData = new NoOwnedItems() });
+    });
+
+    /// <summary>In wake order: the gold balance comes before the quests that count it.</summary>
+    public static List<Template> Singletons() =>
+    [
+        AudioManager.Template,
+        ToastUIScript.Template,
+        Services,
+        Profile,
+        CharacterContent.SkinHolders,
+        TournamentTemplates.Holders,
+        QuestTemplates.Manager,
+    ];
+}
