@@ -3,6 +3,9 @@ namespace Brambo.Backend.Contracts;
 /// <summary>Currency codes, statistic names and data keys the game and the service agree on.</summary>
 public static class BackendNames
 {
+    /// <summary>The title id the game and the service use unless a setting names another.</summary>
+    public const string DefaultTitleId = "B7A3D";
+
     public const string CurrencyGold = "GD";
     public const string CurrencyRewardCoin = "GC";
     public const string CurrencyGem = "GM";
@@ -21,4 +24,6 @@ public static class BackendNames
     public const string DefaultModelItem = "Skin_000_Dino";
 
     public static IReadOnlyList<string> Currencies { get; } = [CurrencyGold, CurrencyRewardCoin, CurrencyGem];
+
+    public static IReadOnlyList<string> Statistics { get; } = [StatisticTrophy, StatisticExp];
 }

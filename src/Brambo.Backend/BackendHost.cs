@@ -90,7 +90,7 @@ public sealed class BackendHost : IAsyncDisposable
             options.ConfigureLogging(builder.Logging);
         }
         var app = builder.Build();
-        var services = new BackendServices(store, options.Clock, options.SessionLifetime, CloudFunctionRegistry.Default());
+        var services = new BackendServices(store, options, CloudFunctionRegistry.Default());
         app.UseMiddleware<RequestLogging>();
         var router = new OperationRouter(app, services);
         LoginOperations.Map(router);

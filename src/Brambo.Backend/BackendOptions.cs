@@ -1,4 +1,5 @@
 using System.Net;
+using Brambo.Backend.Contracts;
 using Microsoft.Extensions.Logging;
 
 namespace Brambo.Backend;
@@ -18,6 +19,12 @@ public sealed record BackendOptions
     public string? TitleDataPath { get; init; }
 
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>How long the entity token of a login is accepted.</summary>
+    public TimeSpan EntityTokenLifetime { get; init; } = TimeSpan.FromHours(24);
+
+    /// <summary>The title this service serves; a login that names another title is refused.</summary>
+    public string TitleId { get; init; } = BackendNames.DefaultTitleId;
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

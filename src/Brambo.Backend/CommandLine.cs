@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Net;
+using Brambo.Backend.Contracts;
 
 namespace Brambo.Backend;
 
-/// <summary>Reads the standalone service's options: --port N --db PATH [--title-data PATH] [--bind ADDRESS].</summary>
+/// <summary>Reads the standalone service's options: --port N --db PATH [--title-data PATH] [--title-id ID] [--bind ADDRESS].</summary>
 public static class CommandLine
 {
     public static BackendOptions? Parse(IReadOnlyList<string> args)
@@ -11,6 +12,7 @@ public static class CommandLine
         int port = 0;
         string? database = null;
         string? titleData = null;
+        var titleId = BackendNames.DefaultTitleId;
         var bind = IPAddress.Loopback;
         for (var i = 0; i + 1 < args.Count; i += 2)
         {
@@ -26,6 +28,9 @@ public static class CommandLine
                 case "--title-data":
                     titleData = value;
                     break;
+                case "--title-id" when value.Length is > 0 and <= 32 && value.All(char.IsAsciiLetterOrDigit):
+                    titleId = value;
+                    break;
                 case "--bind" when IPAddress.TryParse(value, out var address):
                     bind = address;
                     break;
@@ -37,6 +42,6 @@ public static class CommandLine
         {
             return null;
         }
-        return new BackendOptions { Port = port, DatabasePath = database, TitleDataPath = titleData, BindAddress = bind, StopOnConsoleSignals = true };
+        return new BackendOptions { Port = port, DatabasePath = database, TitleDataPath = titleData, TitleId = titleId, BindAddress = bind, StopOnConsoleSignals = true };
     }
 }

@@ -3,7 +3,7 @@ using Brambo.Backend;
 var options = CommandLine.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: Brambo.Backend --db PATH [--port N] [--title-data PATH] [--bind ADDRESS]");
+    Console.Error.WriteLine("usage: Brambo.Backend --db PATH [--port N] [--title-data PATH] [--title-id ID] [--bind ADDRESS]");
     return 2;
 }
 await using var host = await BackendHost.StartAsync(options);

@@ -38,9 +38,10 @@ public sealed class BackendFixture : IAsyncDisposable
     }
 
     /// <summary>Stops the service and starts a new one on the same database.</summary>
-    public async Task RestartAsync()
+    public async Task RestartAsync(Action<string>? whileStopped = null)
     {
         await Host.DisposeAsync();
+        whileStopped?.Invoke(DatabasePath);
         Host = await BackendHost.StartAsync(Options(Folder, Clock, null));
     }
 

@@ -25,7 +25,7 @@ public sealed class CloudFunctionTests
 
         Assert.True(first.IsSuccess());
         Assert.False(second.IsSuccess());
-        Assert.Equal(409, second.code);
+        Assert.Equal(1071, second.code);
         Assert.Equal("This account has already been migrated.", second.message);
         Assert.Equal(100, payload.UserVirtualCurrency!["GD"]);
         Assert.Equal(["Skin_00_Dino", "Face_23_None", "Skin_000_Dino"], payload.UserInventory!.Select(item => item.ItemId));
@@ -54,7 +54,7 @@ public sealed class CloudFunctionTests
         var refused = await player.RunAsync(BackendNames.FunctionMigrateOldInventory, LocalProgress with { ItemIds = "Skin_00_Dino,not an id" });
         var retried = await player.RunAsync(BackendNames.FunctionMigrateOldInventory, LocalProgress);
 
-        Assert.Equal(400, refused.code);
+        Assert.Equal(1000, refused.code);
         Assert.Contains("'not an id' is not a catalogue id", refused.message);
         Assert.True(retried.IsSuccess());
         Assert.Equal(100, await player.BalanceAsync("GD"));
@@ -82,7 +82,7 @@ public sealed class CloudFunctionTests
         Assert.Equal(granted ? [itemId!] : Array.Empty<string>(), inventory.Inventory.Select(item => item.ItemId));
         if (!granted)
         {
-            Assert.Equal(400, reply.code);
+            Assert.Equal(1000, reply.code);
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class CloudFunctionTests
 
         Assert.True(reply.IsSuccess());
         Assert.Equal("""{"trophy":15,"exp":140}""", reply.data);
-        Assert.Equal(400, refused.code);
+        Assert.Equal(1000, refused.code);
         Assert.Equal("exp must lie between 0 and 1000000.", refused.message);
     }
 
@@ -134,14 +134,14 @@ public sealed class CloudFunctionTests
     }
 
     [Fact]
-    public async Task An_unknown_function_is_a_404()
+    public async Task An_unknown_function_is_CloudScriptNotFound()
     {
         await using var backend = await BackendFixture.StartAsync();
         var player = await backend.LoginAsync("device-1");
 
         var refused = await player.FailAsync(ClientOperations.ExecuteCloudScript, new ExecuteCloudScriptRequest { FunctionName = "RewardTopPlayer" });
 
-        Assert.Equal(404, refused.HttpStatus);
+        Assert.Equal(400, refused.HttpStatus);
         Assert.Equal("There is no cloud function named 'RewardTopPlayer'.", refused.Error.ErrorMessage);
     }
 }

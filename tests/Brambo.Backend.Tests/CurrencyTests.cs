@@ -28,7 +28,7 @@ public sealed class CurrencyTests
 
         var refused = await player.FailAsync(ClientOperations.SubtractUserVirtualCurrency, new SubtractUserVirtualCurrencyRequest { VirtualCurrency = "GD", Amount = 60 });
 
-        Assert.Equal(409, refused.HttpStatus);
+        Assert.Equal(400, refused.HttpStatus);
         Assert.Equal("InsufficientFunds", refused.Error.Error);
         Assert.Equal("The balance of GD is 50, less than the 60 to subtract.", refused.Error.ErrorMessage);
         Assert.Equal(50, await player.BalanceAsync("GD"));

@@ -48,8 +48,8 @@ public sealed class CustomIdTests
         var foreign = await player.FailAsync(ClientOperations.UnlinkCustomID, new UnlinkCustomIDRequest { CustomId = "device-1" });
         var last = await player.FailAsync(ClientOperations.UnlinkCustomID, new UnlinkCustomIDRequest { CustomId = "device-2" });
 
-        Assert.Equal(404, foreign.HttpStatus);
-        Assert.Equal(409, last.HttpStatus);
+        Assert.Equal(400, foreign.HttpStatus);
+        Assert.Equal(403, last.HttpStatus);
         Assert.False((await backend.NewClient().LoginAsync("device-2")).NewlyCreated);
     }
 

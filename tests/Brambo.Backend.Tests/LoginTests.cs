@@ -75,7 +75,7 @@ public sealed class LoginTests
         var client = backend.NewClient();
         var refused = await Assert.ThrowsAsync<BackendCallException>(() => client.LoginAsync("device-1", createAccount: false));
 
-        Assert.Equal(404, refused.HttpStatus);
+        Assert.Equal(400, refused.HttpStatus);
         Assert.Equal("AccountNotFound", refused.Error.Error);
         Assert.True((await client.LoginAsync("device-1")).NewlyCreated);
     }

@@ -29,14 +29,41 @@ public sealed class PersistenceTests
     }
 
     [Fact]
-    public async Task The_database_holds_only_the_hash_of_a_session_ticket()
+    public async Task The_database_holds_only_the_hashes_of_session_tickets_and_entity_tokens()
     {
         await using var backend = await BackendFixture.StartAsync();
-        var player = await backend.LoginAsync("device-1");
+        var player = backend.NewClient();
+        var login = await player.LoginAsync("device-1");
         await backend.RestartAsync();
 
-        var bytes = await File.ReadAllBytesAsync(backend.DatabasePath);
+        var bytes = System.Text.Encoding.Latin1.GetString(await File.ReadAllBytesAsync(backend.DatabasePath));
 
-        Assert.DoesNotContain(player.SessionTicket!, System.Text.Encoding.Latin1.GetString(bytes));
+        Assert.DoesNotContain(login.SessionTicket, bytes);
+        Assert.DoesNotContain(login.EntityToken!.EntityToken!, bytes);
+    }
+
+    [Fact]
+    public async Task A_database_of_the_first_version_is_brought_up_to_date_and_its_accounts_get_an_entity()
+    {
+        await using var backend = await BackendFixture.StartAsync();
+        var before = await backend.NewClient().LoginAsync("device-1");
+        await backend.RestartAsync(path =>
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+            connection.Open();
+            using var downgrade = connection.CreateCommand();
+            downgrade.CommandText = "ALTER TABLE accounts DROP COLUMN entity_id; DROP TABLE entity_tokens; PRAGMA user_version = 1;";
+            downgrade.ExecuteNonQuery();
+        });
+
+        var first = await backend.NewClient().LoginAsync("device-1");
+        var second = await backend.NewClient().LoginAsync("device-1");
+
+        Assert.Equal(before.PlayFabId, first.PlayFabId);
+        Assert.False(first.NewlyCreated);
+        Assert.Matches("^[0-9A-F]{16}$", first.EntityToken!.Entity!.Id);
+        Assert.Equal(first.EntityToken.Entity.Id, second.EntityToken!.Entity!.Id);
+        Assert.NotEqual(first.EntityToken.EntityToken, second.EntityToken.EntityToken);
+        Assert.Equal(backend.Clock.GetUtcNow().UtcDateTime.AddHours(24), second.EntityToken.TokenExpiration);
     }
 }

@@ -15,6 +15,7 @@ public sealed class ValidationTests
         { ClientOperations.GetUserData, """{"Keys":["a;b"]}""", "'a;b' in Keys is not a key: 1 to 64 letters, digits, '_', '-' or '.'." },
         { ClientOperations.UpdatePlayerStatistics, """{"Statistics":[]}""", "Statistics must hold 1 to 25 updates." },
         { ClientOperations.UpdatePlayerStatistics, """{"Statistics":[{"StatisticName":"Trophy; --","Value":1}]}""", "'Trophy; --' in Statistics is not a statistic name: 1 to 50 letters, digits or underscores." },
+        { ClientOperations.UpdatePlayerStatistics, """{"Statistics":[{"StatisticName":"Gold","Value":1}]}""", "'Gold' in Statistics is not one of the game's statistics (Trophy, Exp)." },
         { ClientOperations.GetLeaderboard, """{"StatisticName":"Trophy","MaxResultsCount":101}""", "MaxResultsCount must lie between 1 and 100." },
         { ClientOperations.GetLeaderboard, """{"StatisticName":"Trophy","StartPosition":-1}""", "StartPosition must not be negative." },
         { ClientOperations.GetLeaderboard, """{}""", "'' in StatisticName is not a statistic name: 1 to 50 letters, digits or underscores." },
@@ -69,6 +70,6 @@ public sealed class ValidationTests
 
         Assert.Equal("Sly Fox", renamed.DisplayName);
         Assert.Equal(404, status);
-        Assert.Contains("UnknownOperation", body);
+        Assert.Contains("\"errorCode\":1071", body);
     }
 }

@@ -4,13 +4,15 @@ using Brambo.Backend.Storage;
 namespace Brambo.Backend.Http;
 
 /// <summary>The long-lived parts every request uses.</summary>
-public sealed class BackendServices(IBackendStore store, TimeProvider clock, TimeSpan sessionLifetime, CloudFunctionRegistry cloudFunctions)
+public sealed class BackendServices(IBackendStore store, BackendOptions options, CloudFunctionRegistry cloudFunctions)
 {
     public IBackendStore Store { get; } = store;
 
-    public TimeProvider Clock { get; } = clock;
+    public BackendOptions Options { get; } = options;
 
-    public TimeSpan SessionLifetime { get; } = sessionLifetime;
+    public TimeProvider Clock => Options.Clock;
+
+    public TimeSpan SessionLifetime => Options.SessionLifetime;
 
     public CloudFunctionRegistry CloudFunctions { get; } = cloudFunctions;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brambo.Backend.Contracts;
+using Brambo.Backend.Contracts.Json;
 using Brambo.Backend.Storage;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -41,7 +42,7 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
         }
         if (session is null)
         {
-            throw new BackendException(BackendError.NotAuthenticated, "The session ticket is unknown or has expired: log in again.");
+            throw new BackendException(BackendError.InvalidSessionTicket, "The session ticket is unknown or has expired: log in again.");
         }
         return new PlayerSession(session.AccountId, session.CreatedAccount);
     }
@@ -59,12 +60,21 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
             return JsonSerializer.Deserialize<TRequest>(bytes, BackendJson.Options)
                 ?? throw new BackendException(BackendError.InvalidRequest, "The request body must be a JSON object.");
         }
+        catch (NullListElementException error)
+        {
+            var field = FieldOf(error.Path) + $"[{error.Index}]";
+            throw BackendException.BadField(FieldOf(error.Path), $"{field} must not be null.");
+        }
         catch (JsonException error)
         {
             var where = error.Path is null ? "" : $" at {error.Path}";
             throw new BackendException(BackendError.InvalidRequest, $"The request body is not valid JSON for this operation{where}.");
         }
     }
+
+    // "$.InfoRequestParameters.UserDataKeys" names the field InfoRequestParameters.UserDataKeys.
+    private static string FieldOf(string? path) =>
+        string.IsNullOrEmpty(path) || path == "$" ? "request" : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path;
 
     // Reads at most MaxBodyBytes, so an oversized body is refused without being held in memory.
     private static async Task<byte[]> ReadBoundedAsync(HttpContext http)

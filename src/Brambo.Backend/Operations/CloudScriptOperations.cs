@@ -35,7 +35,7 @@ public static class CloudScriptOperations
             response = new CloudScriptBaseResponse<string>
             {
                 status = CloudScriptBaseResponse<string>.FailedStatus,
-                code = refused.Kind.HttpStatus,
+                code = refused.Kind.Number,
                 message = refused.Message,
             };
         }

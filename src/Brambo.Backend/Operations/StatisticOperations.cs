@@ -23,7 +23,7 @@ public static class StatisticOperations
         {
             throw BackendException.BadField("Statistics", $"Statistics must hold 1 to {MaxUpdates} updates.");
         }
-        updates.ForEach(update => InputRules.StatisticName(update.StatisticName, "Statistics"));
+        updates.ForEach(update => InputRules.GameStatisticName(update.StatisticName, "Statistics"));
         var me = context.Player.AccountId;
         var now = context.NowMs;
         return context.Store.WriteAsync(store =>

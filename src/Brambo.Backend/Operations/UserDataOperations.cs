@@ -20,10 +20,16 @@ public static class UserDataOperations
         context.RequireOwnAccount(request.PlayFabId);
         var keys = InputRules.OptionalKeys(request.Keys, "Keys");
         var me = context.Player.AccountId;
-        return context.Store.ReadAsync(store => new GetUserDataResult
+        return context.Store.ReadAsync(store =>
         {
-            Data = AccountViews.Data(store, me, readOnly, keys),
-            DataVersion = store.GetDataVersion(me, readOnly),
+            var version = store.GetDataVersion(me, readOnly);
+            // A client that already holds this version gets only the version back.
+            var changed = request.IfChangedFromDataVersion is not { } known || version > known;
+            return new GetUserDataResult
+            {
+                Data = changed ? AccountViews.Data(store, me, readOnly, keys) : [],
+                DataVersion = version,
+            };
         });
     }
 

@@ -21,6 +21,13 @@ public interface IStoreSession
     SessionRow? FindSession(byte[] ticketHash, long nowMs);
     void DeleteExpiredSessions(long nowMs);
 
+    /// <summary>The id of the account's title player entity; null for an account made before entities existed.</summary>
+    string? GetEntityId(string accountId);
+    void SetEntityId(string accountId, string entityId);
+
+    /// <summary>Stores an entity token's hash and drops the expired ones.</summary>
+    void InsertEntityToken(byte[] tokenHash, string accountId, long nowMs, long expiresMs);
+
     void InsertBalance(string accountId, string currency, int amount);
     IReadOnlyDictionary<string, int> GetBalances(string accountId);
 

@@ -2,10 +2,24 @@ using Microsoft.Data.Sqlite;
 
 namespace Brambo.Backend.Storage;
 
-/// <summary>Creates the tables of a new database and refuses a database written by a newer version.</summary>
+/// <summary>Creates the tables of a new database, brings an older one up to date and refuses one written by a newer version.</summary>
 internal static class SqliteSchema
 {
-    private const int Version = 1;
+    // Step i takes a database of version i to version i + 1; a new database gets the tables below and then every step.
+    private static readonly string[] Upgrades =
+    [
+        """
+        ALTER TABLE accounts ADD COLUMN entity_id TEXT NULL;
+        CREATE TABLE IF NOT EXISTS entity_tokens (
+            token_hash BLOB PRIMARY KEY,
+            account_id TEXT NOT NULL REFERENCES accounts(id),
+            expires_ms INTEGER NOT NULL
+        );
+        CREATE INDEX IF NOT EXISTS entity_tokens_by_expiry ON entity_tokens(expires_ms);
+        """,
+    ];
+
+    private static int Version => Upgrades.Length + 1;
 
     private const string CreateTables = """
         CREATE TABLE IF NOT EXISTS accounts (
@@ -77,7 +91,12 @@ internal static class SqliteSchema
         using (var create = connection.CreateCommand())
         {
             create.Transaction = transaction;
-            create.CommandText = CreateTables + $"PRAGMA user_version = {Version};";
+            var script = CreateTables;
+            for (var step = (int)Math.Max(found, 1); step < Version; step++)
+            {
+                script += Upgrades[step - 1];
+            }
+            create.CommandText = script + $"PRAGMA user_version = {Version};";
             create.ExecuteNonQuery();
         }
         transaction.Commit();

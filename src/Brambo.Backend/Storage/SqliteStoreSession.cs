@@ -64,6 +64,20 @@ internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTran
     public void DeleteExpiredSessions(long nowMs) =>
         Execute("DELETE FROM sessions WHERE expires_ms <= $now", ("$now", nowMs));
 
+    public string? GetEntityId(string accountId) =>
+        Scalar("SELECT entity_id FROM accounts WHERE id = $id", ("$id", accountId)) as string;
+
+    public void SetEntityId(string accountId, string entityId) =>
+        Execute("UPDATE accounts SET entity_id = $entity WHERE id = $id", ("$id", accountId), ("$entity", entityId));
+
+    public void InsertEntityToken(byte[] tokenHash, string accountId, long nowMs, long expiresMs)
+    {
+        Execute("DELETE FROM entity_tokens WHERE expires_ms <= $now", ("$now", nowMs));
+        Execute(
+            "INSERT INTO entity_tokens (token_hash, account_id, expires_ms) VALUES ($hash, $id, $expires)",
+            ("$hash", tokenHash), ("$id", accountId), ("$expires", expiresMs));
+    }
+
     public void InsertBalance(string accountId, string currency, int amount) =>
         Execute("INSERT INTO balances (account_id, currency, amount) VALUES ($id, $cur, $amount)", ("$id", accountId), ("$cur", currency), ("$amount", amount));
 

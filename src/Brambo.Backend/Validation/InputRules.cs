@@ -66,6 +66,17 @@ public static partial class InputRules
         return value;
     }
 
+    /// <summary>A statistic the game keeps; a client cannot make the service store others.</summary>
+    public static string GameStatisticName(string? value, string field)
+    {
+        var name = StatisticName(value, field);
+        if (!BackendNames.Statistics.Contains(name))
+        {
+            throw BackendException.BadField(field, $"'{Shorten(name)}' in {field} is not one of the game's statistics ({string.Join(", ", BackendNames.Statistics)}).");
+        }
+        return name;
+    }
+
     public static string DataKey(string? value, string field)
     {
         if (value is null || !Key().IsMatch(value))

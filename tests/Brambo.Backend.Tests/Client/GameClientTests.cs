@@ -88,7 +88,7 @@ public class GameClientTests
         Assert.StartsWith("ok ", ok);
         Assert.Contains("RewardAtEndGame", ok);
         var refused = scope.Await<string>(done => scope.Client.RewardAtEndGame(12, -5, json => done("ok"), (c, m) => done($"error {c} {m}")));
-        Assert.StartsWith("error 400", refused);
+        Assert.StartsWith("error 1000", refused);
         var trophy = scope.Await<string>(done => scope.Client.GetLeaderboardAroundPlayer(
             scope.Await<string>(d => scope.Client.GetPlayerProfile(p => d(p.PlayerId), (_, _) => d(""))), "Trophy", 1, (p, v) => done($"{p} {v}"), (c, m) => done($"error {c} {m}")));
         Assert.Equal("0 12", trophy);
@@ -99,13 +99,15 @@ public class GameClientTests
     {
         using var scope = new GameClientScope();
         var unauthenticated = scope.Await<string>(done => scope.Client.GetUserData(_ => done("ok"), (c, _) => done("error " + c)));
-        Assert.Equal("error 1010", unauthenticated);
+        Assert.Equal("error 1074", unauthenticated);
 
         RunChain(scope, "device-f", new UserDataSO(), new OwnedItems());
         var badItem = scope.Await<string>(done => scope.Client.GrantItem("../etc/passwd", _ => done("ok"), (c, m) => done("error " + c)));
-        Assert.Equal("error 400", badItem);
+        Assert.Equal("error 1000", badItem);
         var missingFunction = scope.Await<string>(done => scope.Client.TestHttpRequestPlayFab((_, _) => done("ok"), (c, _) => done("error " + c)));
-        Assert.Equal("error 404", missingFunction);
+        Assert.Equal("error 400", missingFunction);
+        var missingRewardSet = scope.Await<string>(done => scope.Client.GrantRewardItems(true, _ => done("ok"), (c, _) => done("error " + c)));
+        Assert.Equal("error 1136", missingRewardSet);
         scope.Await<bool>(done => scope.NewClient().LoginWithCustomID("device-g", _ => done(true), (_, _) => done(false)));
         var claimed = scope.Await<string>(done => scope.Client.LinkCustomId("device-g", () => done("linked"), () => done("400"), () => done("other")));
         Assert.Equal("400", claimed);

@@ -1,3 +1,5 @@
+using Brambo.Backend.Contracts;
+
 namespace Brambo.Game.Profile.Backend;
 
 /// <summary>Where the backend client sends its requests, the session it holds and how replies reach the main thread.</summary>
@@ -6,6 +8,9 @@ public sealed class BackendClientSettings
     public BackendClientSettings(Uri baseUrl) => BaseUrl = baseUrl;
 
     public Uri BaseUrl { get; set; }
+
+    /// <summary>The backend title the game logs in to; applied before the first login.</summary>
+    public string TitleId { get; set; } = BackendNames.DefaultTitleId;
 
     /// <summary>The ticket of the current session, sent as X-Authorization; empty before the first login.</summary>
     public string? SessionTicket { get; set; }

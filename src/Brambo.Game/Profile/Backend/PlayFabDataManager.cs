@@ -51,7 +51,13 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
     {
         // The id picks the account, so it never reaches a log line.
         Log.AddSecret(customId);
-        var request = new LoginWithCustomIDRequest { CustomId = customId, CreateAccount = true, InfoRequestParameters = LoginInfoRequest.Combined };
+        var request = new LoginWithCustomIDRequest
+        {
+            TitleId = transport.Settings.TitleId,
+            CustomId = customId,
+            CreateAccount = true,
+            InfoRequestParameters = LoginInfoRequest.Combined,
+        };
         transport.Send<LoginWithCustomIDRequest, LoginResult>(ClientOperations.LoginWithCustomID, request, result =>
         {
             Log.AddSecret(result.SessionTicket);
