@@ -8,7 +8,7 @@ using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Services.Ads;
 using Brambo.Game.Services.Ads.Network;
 using Brambo.Game.Services.Analytics.Attribution;
-using Brambo.Game.Tests.Config;
+using Brambo.Game.Tests.Foundation.Config;
 using Brambo.Game.Tests.Foundation.UI;
 
 namespace Brambo.Game.Tests.Services;

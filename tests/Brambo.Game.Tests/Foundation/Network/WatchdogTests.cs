@@ -1,0 +1,124 @@
+using System.Net;
+using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Profile;
+using Brambo.Game.Tests.Match;
+
+namespace Brambo.Game.Tests.Foundation.Network;
+
+public class WatchdogTests
+{
+    [Fact]
+    public void WithoutForceOnlineTheRoundWatchdogNeverPolls()
+    {
+        using var s = new MatchScope();
+        s.LoadMap(GameScenes.Race1, round: 1);
+        s.Network.Online = false;
+        s.Host.RunSeconds(3f);
+        Assert.False(NetworkChecking.Instance!.IsPolling);
+        Assert.True(NetworkChecking.Instance.GetInternetStatus());
+    }
+
+    [Fact]
+    public void TheRoundWatchdogHoldsTheRoundFromTheFirstOutageUntilARetryFindsTheNetwork()
+    {
+        using var s = new MatchScope(config: new TableConfig(new() { ["force_online"] = "true" }));
+        s.LoadMap(GameScenes.Race1, round: 1);
+        var panel = new GameObject("OfflinePanel");
+        panel.SetActive(false);
+        var watchdog = NetworkChecking.Instance!;
+        watchdog.Panel = panel;
+        s.RunToGo();
+
+        s.Network.Online = false;
+        s.Host.RunSeconds(1.1f);
+        Assert.False(watchdog.GetInternetStatus());
+        Assert.True(panel.ActiveSelf);
+        Assert.True(s.Round.RoundStarting());
+
+        watchdog.BackToMenu();
+        Assert.Equal(NetworkChecking.NoInternetMessage, watchdog.Toast);
+        Assert.True(panel.ActiveSelf);
+
+        s.Network.Online = true;
+        watchdog.BackToMenu();
+        Assert.True(watchdog.GetInternetStatus());
+        Assert.False(panel.ActiveSelf);
+        Assert.False(s.Round.RoundStarting());
+    }
+
+    [Fact]
+    public void TheLobbyWatchdogFreezesTimeAndARetryWhileOfflineOnlyUnfreezesItForASecond()
+    {
+        using var s = new MatchScope();
+        s.Host.Context.Scenes.LoadScene(GameScenes.Menu);
+        s.Host.RunFrame();
+        var watchdog = new GameObject("Watchdog").AddComponent<NewNetworkChecking>();
+        s.Host.RunFrame();
+
+        s.Network.Online = false;
+        s.Host.RunSeconds(1.1f);
+        Assert.Equal(0f, Brambo.Engine.Timing.Time.TimeScale);
+        Assert.True(watchdog.PanelShown);
+
+        watchdog.BackToSceneLoader();
+        Assert.Equal(1f, Brambo.Engine.Timing.Time.TimeScale);
+        Assert.Equal(NetworkChecking.NoInternetMessage, watchdog.Toast);
+        s.Host.RunSeconds(1.1f);
+        Assert.Equal(0f, Brambo.Engine.Timing.Time.TimeScale);
+
+        s.Network.Online = true;
+        s.Host.Context.SetService(new UserDataSO());
+        var loads = 0;
+        s.Host.Context.Scenes.SceneLoaded += _ => loads++;
+        watchdog.BackToSceneLoader();
+        s.Host.RunFrames(3);
+        Assert.Equal(1f, Brambo.Engine.Timing.Time.TimeScale);
+        Assert.False(watchdog.PanelShown);
+        Assert.Equal(0, loads); // lobby without a backend login: no reload
+    }
+
+    [Fact]
+    public void RetryOnlineInTheStartupSceneStartsItAgain()
+    {
+        using var s = new MatchScope();
+        s.Host.Context.Scenes.LoadScene(GameScenes.Startup);
+        s.Host.RunFrame();
+        var watchdog = new GameObject("Watchdog").AddComponent<NewNetworkChecking>();
+        var loads = 0;
+        s.Host.Context.Scenes.SceneLoaded += _ => loads++;
+        watchdog.BackToSceneLoader();
+        s.Host.RunFrames(2);
+        Assert.Equal(1, loads);
+        Assert.Equal("Startup", s.ActiveScene);
+    }
+
+    [Fact]
+    public async Task TheBackendProbeCountsAnyAnswerAsReachableAndCanBeForcedOffline()
+    {
+        var handler = new ScriptedHandler();
+        using var probe = new BackendReachability(new Uri("http://127.0.0.1:9/"), handler);
+        handler.Answer = HttpStatusCode.NotFound;
+        Assert.True(await probe.ProbeAsync());
+        Assert.True(Online(probe));
+
+        probe.ForceOffline = true;
+        Assert.False(Online(probe));
+        probe.ForceOffline = false;
+
+        handler.Answer = null;
+        Assert.False(await probe.ProbeAsync());
+        Assert.False(Online(probe));
+    }
+
+    private static bool Online(BackendReachability probe) =>
+        probe.Reachability != Brambo.Game.Foundation.Platform.NetworkReachability.NotReachable;
+
+    private sealed class ScriptedHandler : HttpMessageHandler
+    {
+        public HttpStatusCode? Answer;
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Answer is { } code ? Task.FromResult(new HttpResponseMessage(code)) : throw new HttpRequestException("connection refused");
+    }
+}

@@ -1,0 +1,91 @@
+using Brambo.Backend;
+using Brambo.Backend.Contracts;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Storage;
+using Brambo.Game.Diagnostics;
+using Brambo.Game.Foundation.Platform;
+using Brambo.Game.Profile;
+using Brambo.Game.Profile.Backend;
+using Microsoft.Extensions.Logging;
+
+namespace Brambo.Game.Tests;
+
+public class WholeLoopTests
+{
+    private const string Device = "whole-loop-device";
+
+    [Fact]
+    public async Task FromTheStartUpThroughATournamentToTheResultsAndBackWithTheRewardsInTheRecordAndOnTheBackend()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brambo-loop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        await using var backend = await BackendHost.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(folder, "backend.db"),
+            ConfigureLogging = logging => logging.SetMinimumLevel(LogLevel.Warning),
+        });
+        try
+        {
+            var output = new StringWriter();
+            var quit = false;
+            using var host = new HeadlessHost(1f / 60f);
+            var errors = new List<Exception>();
+            host.Context.UnhandledException += (e, _) => errors.Add(e);
+            host.Context.Seed(7);
+            host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
+            PlatformInfo.Use(new PlatformInfo { DeviceUniqueIdentifier = Device });
+            new GameSetup().Configure(host.Context, new GameLaunch(true, 7, backend.BaseUrl, Autoplay: true, Output: output, Quit: () => quit = true));
+            host.Context.Scenes.LoadScene(0);
+
+            Assert.True(host.RunUntil(() => quit, 2_000_000), "The loop did not close.");
+
+            Assert.Empty(errors);
+            var director = Objects.FindObjectOfType<AutoplayDirector>()!;
+            Assert.Contains(AutoplayDirector.SummaryPrefix + " loop complete", output.ToString());
+            var (before, after) = (director.Before!.Value, director.After!.Value);
+            var rank = director.FinalRank;
+            Assert.InRange(rank, 1, GameData.RankCount);
+            Assert.Equal("Menu", ScenesOf(host));
+
+            // The local record took the rank's rewards once, and the level's bonus when they made a level.
+            var sim = new PlayerData();
+            sim.ParseTotalExp(before.TotalExp);
+            var levelled = sim.IncreaseEXP(GameData.ExpOfRank(rank));
+            var (bonusGold, bonusExp) = levelled ? (GameData.GoldLevelRewardAt(sim.Level - 1), GameData.ExpLevelRewardAt(sim.Level - 1)) : (0, 0);
+            var local = PlayerDataStore.Instance.Current;
+            Assert.Equal(before.TotalExp + GameData.ExpOfRank(rank) + bonusExp, local.GetTotalExp());
+            Assert.Equal(after.TotalExp, local.GetTotalExp());
+            Assert.Equal(before.Gold + GameData.GoldOfRank(rank) + bonusGold, after.Gold);
+            Assert.Equal(Math.Max(0, before.Trophy + GameData.TrophyRewardOf(before.Trophy, rank)), local.Trophy);
+
+            // What a fresh login sees on the backend agrees with the profile and the record.
+            Assert.True(UserDataSO.Instance.HasLoggedIn);
+            var info = await FreshLogin(backend.BaseUrl, host);
+            Assert.Equal(after.Gold, info.UserVirtualCurrency![BackendNames.CurrencyGold]);
+            var stats = info.PlayerStatistics!.ToDictionary(s => s.StatisticName, s => s.Value);
+            Assert.Equal(local.GetTotalExp(), stats.GetValueOrDefault(BackendNames.StatisticExp));
+            Assert.Equal(after.BackendExp, stats.GetValueOrDefault(BackendNames.StatisticExp));
+            Assert.Equal(local.Trophy, stats.GetValueOrDefault(BackendNames.StatisticTrophy));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static string ScenesOf(HeadlessHost host) => host.Context.Scenes.ActiveScene.Name;
+
+    private static Task<GetPlayerCombinedInfoResultPayload> FreshLogin(Uri url, HeadlessHost host)
+    {
+        using var http = new HttpClient();
+        var client = new PlayFabDataManager(http, new BackendClientSettings(url));
+        GetPlayerCombinedInfoResultPayload? payload = null;
+        string? failure = null;
+        client.LoginWithCustomID(Device, r => payload = r.InfoResultPayload, (code, message) => failure = $"{code} {message}");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (payload is null && failure is null && DateTime.UtcNow < deadline) host.RunFrame();
+        Assert.Null(failure);
+        return Task.FromResult(payload ?? throw new TimeoutException("No login reply."));
+    }
+}
