@@ -1,5 +1,6 @@
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Flow;
@@ -40,9 +41,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,8,10,15,21,22";
-    public const string DefaultRound2Maps = "5,6,8,10,15,21,22";
-    public const string DefaultRound3Maps = "5,6,8,10,15,21,22";
+    public const string DefaultRound1Maps = "5,6,8,9,10,15,21,22";
+    public const string DefaultRound2Maps = "5,6,8,9,10,15,21,22";
+    public const string DefaultRound3Maps = "5,6,8,9,10,15,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -73,6 +74,7 @@ public static class GameScenes
         Race2 => Race2Scene.Build,
         Race3 => Race3Scene.Build,
         SeeSaw => SeeSawScene.Build,
+        DoorDash => DoorDashScene.Build,
         Race4 => Race4Scene.Build,
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Routines;
@@ -29,6 +30,34 @@ public abstract class BaseAI : Behaviour
     protected override void Start() => emojiManager = Objects.FindObjectOfType<IEmotePool>(includeInactive: true);
 
     protected override void OnEnable() => StartRoutine(RandomEmotes());
+
+    /// <summary>Stops the run while the round is held (an outage): the body would otherwise keep the last move it was given.</summary>
+    protected void Halt()
+    {
+        if (inputs.MoveVector == Vector3.Zero || AIController is null) return;
+        inputs.MoveVector = Vector3.Zero;
+        inputs.StartJump = false;
+        AIController.SetInputs(ref inputs);
+    }
+
+    /// <summary>A finished bot runs straight on along its facing; its brain switches off once beyond <paramref name="offZ"/>.</summary>
+    protected void RunOnPastFinish(BaseAIController body, float offZ)
+    {
+        var forward = body.GetMotor().CharacterForward;
+        inputs.LookVector = forward;
+        inputs.MoveVector = forward;
+        if (body.Transform.Position.Z > offZ) GameObject.SetActive(false);
+    }
+
+    /// <summary>Looks along the unit vector to the body's destination (zero when on it) and runs along the facing; returns the look.</summary>
+    protected Vector3 LookAndRun(BaseAIController body, Vector3 position)
+    {
+        var toTarget = body.GetCurrentDestination() - position;
+        var distance = toTarget.Length();
+        inputs.LookVector = distance > 1e-5f ? toTarget / distance : Vector3.Zero;
+        inputs.MoveVector = body.GetMotor().CharacterForward;
+        return inputs.LookVector;
+    }
 
     private IEnumerator RandomEmotes()
     {

@@ -56,10 +56,7 @@ public class RunnerAI : BaseAI
         if (HelperFunction.DistanceCheck(position, destination) < ReachedSq || position.Z - destination.Z > BehindMargin) body.GetNewDestination();
         if (body.atFinishLine())
         {
-            var forward = body.GetMotor().CharacterForward;
-            inputs.LookVector = forward;
-            inputs.MoveVector = forward;
-            if (body.Transform.Position.Z > lastposZ) GameObject.SetActive(false);
+            RunOnPastFinish(body, lastposZ);
         }
         else if (body.ReadyToJump())
         {
@@ -67,21 +64,8 @@ public class RunnerAI : BaseAI
         }
         else
         {
-            var toTarget = body.GetCurrentDestination() - position;
-            var distance = toTarget.Length();
-            inputs.LookVector = distance > 1e-5f ? toTarget / distance : Vector3.Zero;
-            currentDirection = inputs.LookVector;
-            inputs.MoveVector = body.GetMotor().CharacterForward;
+            currentDirection = LookAndRun(body, position);
         }
         body.SetInputs(ref inputs);
-    }
-
-    /// <summary>Stops the run while the round is held (an outage): the body would otherwise keep the last move it was given.</summary>
-    private void Halt()
-    {
-        if (inputs.MoveVector == Vector3.Zero || AIController is null) return;
-        inputs.MoveVector = Vector3.Zero;
-        inputs.StartJump = false;
-        AIController.SetInputs(ref inputs);
     }
 }

@@ -5,6 +5,7 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Timing;
 using Brambo.Game.Match.Bots;
+using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Waypoints;
 
@@ -21,6 +22,8 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
     public const float StuckSeconds = 1.5f;
 
     private ExamplePlayer? rig;
+    private IAutopilotGuide? guide;
+    private bool guideLooked;
     private int waypointIndex;
     private Vector3 destination;
     private bool hasDestination;
@@ -34,7 +37,11 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
 
     protected override void Awake() => rig = GetComponent<ExamplePlayer>();
 
-    protected override void OnEnable() => GameObject.Context.Input.Autopilot = this;
+    protected override void OnEnable()
+    {
+        GameObject.Context.Input.Autopilot = this;
+        guideLooked = false;
+    }
 
     protected override void OnDisable()
     {
@@ -60,6 +67,17 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
             return;
         }
         var position = body.Transform.Position;
+        if (!guideLooked)
+        {
+            guide = Objects.FindObjectOfType<IAutopilotGuide>();
+            guideLooked = true;
+        }
+        if (guide is not null && guide.Steer(body.Transform, out var guided, out var jump))
+        {
+            SteerAlong(guided);
+            jumpHeld = jump && body.GetMotor().GroundingStatus.IsStableOnGround;
+            return;
+        }
         var direction = WorldDirection(position);
         SteerAlong(direction);
         var motor = body.GetMotor();

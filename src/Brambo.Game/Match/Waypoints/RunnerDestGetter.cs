@@ -62,11 +62,14 @@ public class RunnerDestGetter : Behaviour, IDestinationGetter
         return target;
     }
 
-    private static Vector3 PositionOf(Destination d) => d.MeshRenderer?.Transform.Position ?? Vector3.Zero;
+    /// <summary>Where a waypoint stands.</summary>
+    public static Vector3 PositionOf(Destination d) => d.MeshRenderer?.Transform.Position ?? Vector3.Zero;
 
-    private static Bounds AreaOf(Destination d) => d.MeshRenderer?.Bounds ?? new Bounds(Vector3.Zero, Vector3.Zero);
+    /// <summary>A waypoint's area: the world bounds of its renderer.</summary>
+    public static Bounds AreaOf(Destination d) => d.MeshRenderer?.Bounds ?? new Bounds(Vector3.Zero, Vector3.Zero);
 
-    private static Vector3 PointIn(Bounds area, float shrink)
+    /// <summary>A point of the area at its centre's height, leaving <paramref name="shrink"/> of the width out on each side.</summary>
+    public static Vector3 PointIn(Bounds area, float shrink)
     {
         var min = area.Min;
         var max = area.Max;
@@ -75,5 +78,6 @@ public class RunnerDestGetter : Behaviour, IDestinationGetter
         return new Vector3(x, area.Center.Y, Uniform(min.Z, max.Z));
     }
 
-    private static float Uniform(float a, float b) => a + (b - a) * (float)ShuffleRandom.NextDouble();
+    /// <summary>Uniform in [a, b] from the shared shuffle generator, which waypoint choices use.</summary>
+    public static float Uniform(float a, float b) => a + (b - a) * (float)ShuffleRandom.NextDouble();
 }

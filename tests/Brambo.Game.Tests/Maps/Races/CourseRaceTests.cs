@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Scenes;
+using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Bots;
@@ -23,6 +24,7 @@ public class CourseRaceTests(ITestOutputHelper output)
         ["Race5"] = Race5Scene.Build,
         ["Race6"] = Race6Scene.Build,
         ["SeeSaw"] = SeeSawScene.Build,
+        ["DoorDash"] = DoorDashScene.Build,
     };
 
     public static IEnumerable<object[]> Runs() =>
