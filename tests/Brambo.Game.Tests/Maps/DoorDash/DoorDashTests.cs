@@ -3,11 +3,12 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Maps.DoorDash;
+using Door = Brambo.Game.Maps.DoorDash.DoorDash;
 using Brambo.Game.Match.Courses;
 using Brambo.Game.Match.Waypoints;
 using Brambo.Game.Tests.Match.Bots;
 
-namespace Brambo.Game.Tests.Maps;
+namespace Brambo.Game.Tests.Maps.DoorDash;
 
 public class DoorDashTests
 {
@@ -68,7 +69,7 @@ public class DoorDashTests
         Assert.Equal(!solid, door.IsOpen);
     }
 
-    private static (DestinationManager Route, DDDestGetter Getter, List<DoorDash> Doors) FirstRow(TrialScope s)
+    private static (DestinationManager Route, DDDestGetter Getter, List<Door> Doors) FirstRow(TrialScope s)
     {
         s.Host.RunFrames(300);
         var route = DestinationManager.Instance;
@@ -76,7 +77,7 @@ public class DoorDashTests
         return (route, route.GetComponent<DDDestGetter>()!, row.Doors.OrderBy(d => d.Transform.Position.X).ToList());
     }
 
-    private static int WaypointOf(DestinationManager route, DoorDash door) => route.GetIndexWithPos(door.Transform.Position);
+    private static int WaypointOf(DestinationManager route, Door door) => route.GetIndexWithPos(door.Transform.Position);
 
     [Fact]
     public void DoorsFoundSolidAreNeverChosenAndWithEveryDoorSolidTheBotAimsPastTheRow()
