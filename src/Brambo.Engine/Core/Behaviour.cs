@@ -29,6 +29,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            ContextOrNull?.NoteStructureChanged();
             if (IsDestroyed || !Awoken) return;
             if (value && GameObject.ActiveInHierarchy) GoLive();
             else if (!value && Live) StopLive();

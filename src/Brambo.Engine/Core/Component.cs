@@ -10,6 +10,8 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    internal EngineContext? ContextOrNull => gameObject?.Context;
+
     public string Name => GameObject.Name;
 
     public string Tag => GameObject.Tag;

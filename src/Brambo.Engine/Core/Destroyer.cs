@@ -68,6 +68,7 @@ internal sealed class Destroyer
     private void DestroyTree(GameObject go)
     {
         go.IsDestroyed = true;
+        context.NoteStructureChanged();
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;
@@ -91,6 +92,7 @@ internal sealed class Destroyer
         if (c.IsDestroyed) return;
         if (c.Awoken) c.OnStoppedLive();
         c.IsDestroyed = true;
+        context.NoteStructureChanged();
         if (c is Behaviour b) context.Routines.StopAll(b);
         try
         {

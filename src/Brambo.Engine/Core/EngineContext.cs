@@ -21,6 +21,9 @@ public sealed class EngineContext : IDisposable
     private static readonly AsyncLocal<EngineContext?> flowing = new();
 
     private readonly Dictionary<Type, object> services = new();
+    // Copy of the services for lock-free reads: game code looks services up many times a frame, and writes
+    // (registrations) are rare, so each write publishes a fresh copy.
+    private volatile Dictionary<Type, object> published = new();
     private readonly List<object> serviceOrder = new();
 
     public EngineContext()
@@ -103,6 +106,12 @@ public sealed class EngineContext : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Changes whenever objects or components appear, go, move in the tree or switch on or off,
+    /// so that searches of the scene can keep their answer while nothing changed.</summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void NoteStructureChanged() => StructureVersion++;
+
     /// <summary>Makes this the current context of the calling thread.</summary>
     public EngineContext MakeCurrent()
     {
@@ -115,9 +124,10 @@ public sealed class EngineContext : IDisposable
     public void Seed(int seed) => Random.Reseed(seed);
 
     /// <summary>Returns the service of type T, creating and registering it on first use.</summary>
-    /// <remarks>Locked, so that work on other threads (a logger, a reply) can look services up safely.</remarks>
+    /// <remarks>Safe from other threads (a logger, a reply): reads see a published copy, writes are locked.</remarks>
     public T GetService<T>(Func<T> create) where T : class
     {
+        if (published.TryGetValue(typeof(T), out var found)) return (T)found;
         lock (services)
         {
             if (services.TryGetValue(typeof(T), out var existing))
@@ -133,7 +143,7 @@ public sealed class EngineContext : IDisposable
     /// <summary>Returns the registered service of type T, or null.</summary>
     public T? FindService<T>() where T : class
     {
-        lock (services) return services.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+        return published.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
     }
 
     /// <summary>Registers (or replaces) the service of type T.</summary>
@@ -154,6 +164,7 @@ public sealed class EngineContext : IDisposable
     private void Store(Type type, object service)
     {
         services[type] = service;
+        published = new Dictionary<Type, object>(services);
         serviceOrder.Add(service);
         if (service is IEngineSystem system)
         {
@@ -195,6 +206,7 @@ public sealed class EngineContext : IDisposable
         lock (services)
         {
             services.Clear();
+            published = new Dictionary<Type, object>();
             serviceOrder.Clear();
         }
         if (current == this)

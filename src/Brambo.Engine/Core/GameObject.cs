@@ -26,6 +26,7 @@ public sealed class GameObject
         Scene.AddRoot(this);
         ActiveInHierarchy = true;
         context.NoteTouchedDuringBuild(this);
+        context.NoteStructureChanged();
     }
 
     public string Name { get; set; }
@@ -79,6 +80,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        Context.NoteStructureChanged();
         if (ActiveInHierarchy && Context.BuildDepth == 0)
         {
             Wake(component);
@@ -180,6 +182,7 @@ public sealed class GameObject
         var should = activeSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
+        Context.NoteStructureChanged();
         if (should)
         {
             if (Context.BuildDepth == 0)
@@ -273,7 +276,11 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Context.NoteStructureChanged();
+    }
 
     public override string ToString() => Name;
 }

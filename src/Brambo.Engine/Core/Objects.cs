@@ -94,14 +94,36 @@ public static class Objects
         return list.ToArray();
     }
 
+    /// <summary>The first component of type T in scene order; the answer is kept until the scene's structure changes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in EngineContext.Current.Scenes.AllObjects(includeInactive))
+        var ctx = EngineContext.Current;
+        var version = ctx.StructureVersion;
+        ref var cached = ref FindCache<T>.For(ctx, includeInactive);
+        if (cached.Context == ctx && cached.Version == version) return cached.Found;
+        T? found = null;
+        foreach (var go in ctx.Scenes.AllObjects(includeInactive))
         {
             var c = go.GetComponent<T>();
-            if (c is not null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
+            if (c is not null && (includeInactive || c is not Behaviour b || b.Enabled))
+            {
+                found = c;
+                break;
+            }
         }
-        return null;
+        cached = new FindCache<T>.Entry(ctx, version, found);
+        return found;
+    }
+
+    /// <summary>The last answer of a search by type, per thread (engines run on their own threads in tests).</summary>
+    private static class FindCache<T> where T : class
+    {
+        [ThreadStatic] private static Entry active;
+        [ThreadStatic] private static Entry inactive;
+
+        public static ref Entry For(EngineContext ctx, bool includeInactive) => ref includeInactive ? ref inactive : ref active;
+
+        public readonly record struct Entry(EngineContext? Context, int Version, T? Found);
     }
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class

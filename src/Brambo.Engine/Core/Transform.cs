@@ -134,6 +134,7 @@ public sealed class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        GameObject.Context.NoteStructureChanged();
         if (Parent is null)
         {
             GameObject.Scene.MoveRoot(GameObject, index);
@@ -160,6 +161,7 @@ public sealed class Transform : Component
         var rot = Rotation;
         var scale = LossyScale;
         var go = GameObject;
+        go.Context.NoteStructureChanged();
         if (Parent is null) go.Scene.RemoveRoot(go);
         else Parent.children.Remove(this);
         Parent = parent;

@@ -85,6 +85,7 @@ public sealed class SceneManager
 
         var scene = new Scene(op.Entry.Name, op.Entry.BuildIndex);
         ActiveScene = scene;
+        context.NoteStructureChanged();
         context.BeginBuild();
         try
         {
@@ -117,6 +118,7 @@ public sealed class SceneManager
 
     internal void MoveToPersistent(GameObject root)
     {
+        context.NoteStructureChanged();
         if (root.Scene == PersistentScene) return;
         root.Scene.RemoveRoot(root);
         PersistentScene.AddRoot(root);
@@ -130,25 +132,113 @@ public sealed class SceneManager
     }
 
     /// <summary>Every object of the active and the persistent scene, depth first in sibling order.</summary>
-    public IEnumerable<GameObject> AllObjects(bool includeInactive)
+    /// <summary>Every object of the active and the persistent scene, depth first, without allocating.</summary>
+    public SceneObjects AllObjects(bool includeInactive) => new(ActiveScene, PersistentScene, includeInactive);
+}
+
+/// <summary>The objects of two scenes in depth-first order; a struct walk with an explicit stack, so a search allocates nothing.</summary>
+public readonly struct SceneObjects(Scene first, Scene second, bool includeInactive)
+{
+    public Enumerator GetEnumerator() => new(first, second, includeInactive);
+
+    public GameObject[] ToArray()
     {
-        foreach (var scene in new[] { ActiveScene, PersistentScene })
-        {
-            for (var i = 0; i < scene.RootObjects.Count; i++)
-            {
-                foreach (var go in Walk(scene.RootObjects[i].Transform, includeInactive)) yield return go;
-            }
-        }
+        var list = new List<GameObject>();
+        foreach (var go in this) list.Add(go);
+        return list.ToArray();
     }
 
-    private static IEnumerable<GameObject> Walk(Transform t, bool includeInactive)
+    public struct Enumerator : IDisposable
     {
-        var go = t.GameObject;
-        if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) yield break;
-        yield return go;
-        for (var i = 0; i < t.ChildCount; i++)
+        private readonly Scene first;
+        private readonly Scene second;
+        private readonly bool includeInactive;
+        private Transform[]? stack;
+        private int[]? next;
+        private int depth;
+        private int sceneIndex;
+        private int rootIndex;
+
+        internal Enumerator(Scene first, Scene second, bool includeInactive)
         {
-            foreach (var child in Walk(t.GetChild(i), includeInactive)) yield return child;
+            this.first = first;
+            this.second = second;
+            this.includeInactive = includeInactive;
+            Current = null!;
+        }
+
+        public GameObject Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            while (true)
+            {
+                if (depth > 0)
+                {
+                    var top = stack![depth - 1];
+                    var childIndex = next![depth - 1];
+                    if (childIndex < top.ChildCount)
+                    {
+                        next[depth - 1] = childIndex + 1;
+                        if (Visit(top.GetChild(childIndex))) return true;
+                        continue;
+                    }
+                    depth--;
+                    continue;
+                }
+                var scene = sceneIndex == 0 ? first : second;
+                if (scene is null || rootIndex >= scene.RootObjects.Count)
+                {
+                    if (sceneIndex == 1) return false;
+                    sceneIndex = 1;
+                    rootIndex = 0;
+                    if (ReferenceEquals(first, second)) return false;
+                    continue;
+                }
+                if (Visit(scene.RootObjects[rootIndex++].Transform)) return true;
+            }
+        }
+
+        private bool Visit(Transform t)
+        {
+            var go = t.GameObject;
+            if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) return false;
+            if (stack is null)
+            {
+                stack = System.Buffers.ArrayPool<Transform>.Shared.Rent(16);
+                next = System.Buffers.ArrayPool<int>.Shared.Rent(16);
+            }
+            else if (depth == stack.Length)
+            {
+                Grow();
+            }
+            stack[depth] = t;
+            next![depth] = 0;
+            depth++;
+            Current = go;
+            return true;
+        }
+
+        private void Grow()
+        {
+            var biggerStack = System.Buffers.ArrayPool<Transform>.Shared.Rent(stack!.Length * 2);
+            var biggerNext = System.Buffers.ArrayPool<int>.Shared.Rent(stack.Length * 2);
+            Array.Copy(stack, biggerStack, depth);
+            Array.Copy(next!, biggerNext, depth);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(stack, clearArray: true);
+            System.Buffers.ArrayPool<int>.Shared.Return(next!);
+            stack = biggerStack;
+            next = biggerNext;
+        }
+
+        public void Dispose()
+        {
+            if (stack is null) return;
+            System.Buffers.ArrayPool<Transform>.Shared.Return(stack, clearArray: true);
+            System.Buffers.ArrayPool<int>.Shared.Return(next!);
+            stack = null;
+            next = null;
+            depth = 0;
         }
     }
 }
