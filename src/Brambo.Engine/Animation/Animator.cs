@@ -172,13 +172,14 @@ public sealed class Animator : Behaviour
         var w = TransitionWeight;
         current.Pose?.Invoke(this, PoseTime(current, currentTime), 1f - w);
         if (next is not null) next.Pose?.Invoke(this, PoseTime(next, nextTime), w);
+        c.EndPose?.Invoke(this);
     }
 
     private void Evaluate(AnimatorController c, float prevNorm)
     {
         var norm = currentTime / current!.Length;
         // Any-state transitions may cut a running fade short (a jump must show at once); others wait for it.
-        foreach (var t in c.AnyStateTransitions)
+        foreach (var t in c.AnyStateList)
         {
             var target = next ?? current;
             if ((t.CanTransitionToSelf || t.Destination != target) && Passes(t, prevNorm, norm))
@@ -189,7 +190,7 @@ public sealed class Animator : Behaviour
             }
         }
         if (next is not null) return;
-        foreach (var t in current.Transitions)
+        foreach (var t in current.TransitionList)
         {
             if (Passes(t, prevNorm, norm))
             {
@@ -202,7 +203,7 @@ public sealed class Animator : Behaviour
     private bool Passes(AnimatorTransition t, float prevNorm, float norm)
     {
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime, prevNorm, norm)) return false;
-        foreach (var cond in t.Conditions)
+        foreach (var cond in t.ConditionList)
         {
             if (!Holds(cond)) return false;
         }
@@ -233,7 +234,7 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition t)
     {
-        foreach (var cond in t.Conditions)
+        foreach (var cond in t.ConditionList)
         {
             if (Get(cond.ParameterHash).Type == AnimatorParameterType.Trigger) Set(cond.ParameterHash, AnimatorParameterType.Trigger, 0f);
         }

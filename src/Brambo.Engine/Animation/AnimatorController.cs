@@ -15,6 +15,8 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
+    internal List<AnimatorTransition> AnyStateList => anyState;
+
     public IReadOnlyCollection<AnimatorParameter> Parameters => parameters.Values;
 
     /// <summary>The state entered first; the first state added unless set.</summary>
@@ -26,6 +28,9 @@ public sealed class AnimatorController
 
     /// <summary>Called each frame before the states pose the model (reset the rig here).</summary>
     public Action<Animator>? BeginPose { get; set; }
+
+    /// <summary>Runs after the states' poses were blended, so the result is written once a frame.</summary>
+    public Action<Animator>? EndPose { get; set; }
 
     public AnimatorState AddState(string name, float length = 1f, bool loop = true, StatePose? pose = null)
     {

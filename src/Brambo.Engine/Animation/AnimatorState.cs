@@ -32,6 +32,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    internal List<AnimatorTransition> TransitionList => transitions;
+
     public IReadOnlyList<StateMachineBehaviour> Behaviours => behaviours;
 
     public AnimatorTransition AddTransition(AnimatorState destination)

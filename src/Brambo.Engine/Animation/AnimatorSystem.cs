@@ -16,7 +16,7 @@ public sealed class AnimatorSystem : IFrameSystem
     public int Count => animators.Count - holes;
 
     public static AnimatorSystem Of(EngineContext context) =>
-        context.FindService<AnimatorSystem>() ?? context.GetService(() => new AnimatorSystem(context));
+        context.GetService(context, static c => new AnimatorSystem(c));
 
     public void FrameUpdate()
     {

@@ -12,6 +12,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     public bool HasExitTime { get; private set; }
 
     public float ExitTime { get; private set; }

@@ -19,7 +19,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public int Order => 300;
 
     public static AudioSystem Of(EngineContext context) =>
-        context.FindService<AudioSystem>() ?? context.GetService(() => new AudioSystem(context));
+        context.GetService(context, static c => new AudioSystem(c));
 
     public IAudioDevice Device => device;
 

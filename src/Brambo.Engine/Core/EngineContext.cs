@@ -140,6 +140,20 @@ public sealed class EngineContext : IDisposable
         }
     }
 
+    /// <summary>Returns the service of type T, creating it from an argument on first use; with a static
+    /// <paramref name="create"/> a look-up allocates nothing.</summary>
+    public T GetService<T, TArg>(TArg arg, Func<TArg, T> create) where T : class
+    {
+        if (published.TryGetValue(typeof(T), out var found)) return (T)found;
+        lock (services)
+        {
+            if (services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+            var created = create(arg);
+            Store(typeof(T), created);
+            return created;
+        }
+    }
+
     /// <summary>Returns the registered service of type T, or null.</summary>
     public T? FindService<T>() where T : class
     {

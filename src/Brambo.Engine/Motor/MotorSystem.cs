@@ -26,7 +26,7 @@ public sealed class MotorSystem : IFrameSystem, IPhysicsStepListener
     public static MotorSystem Of(EngineContext context) => context.FindService<MotorSystem>() ?? Create(context);
 
     // Apart, so that the lambda's capture is not allocated on every look-up.
-    private static MotorSystem Create(EngineContext context) => context.GetService(() => new MotorSystem(context));
+    private static MotorSystem Create(EngineContext context) => context.GetService(context, static c => new MotorSystem(c));
 
     public int Order => -100;
 

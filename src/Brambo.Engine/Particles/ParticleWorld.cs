@@ -14,7 +14,7 @@ public sealed class ParticleWorld : IFrameSystem
     public int Order => 250;
 
     public static ParticleWorld Of(EngineContext context) =>
-        context.FindService<ParticleWorld>() ?? context.GetService(() => new ParticleWorld(context));
+        context.GetService(context, static c => new ParticleWorld(c));
 
     /// <summary>Enabled emitters on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;

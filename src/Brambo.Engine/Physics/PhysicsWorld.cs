@@ -36,7 +36,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     public static PhysicsWorld Of(EngineContext context) => context.FindService<PhysicsWorld>() ?? Create(context);
 
     // Apart, so that the lambda's capture is not allocated on every look-up.
-    private static PhysicsWorld Create(EngineContext context) => context.GetService(() => new PhysicsWorld(context));
+    private static PhysicsWorld Create(EngineContext context) => context.GetService(context, static c => new PhysicsWorld(c));
 
     public EngineContext Context { get; }
 

@@ -39,7 +39,7 @@ public sealed class TweenManager : IFrameSystem
 
     /// <summary>The manager of a context, created on first use.</summary>
     public static TweenManager Of(EngineContext context) =>
-        context.FindService<TweenManager>() ?? context.GetService(() => new TweenManager(context));
+        context.GetService(context, static c => new TweenManager(c));
 
     public void Seed(int seed) => Random = new Random(seed);
 

@@ -21,7 +21,7 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
         RenderRegistry.Of(context).AddLayer(new UiRenderLayer(this));
     }
 
-    public static UiSystem Of(EngineContext context) => context.GetService(() => new UiSystem(context));
+    public static UiSystem Of(EngineContext context) => context.GetService(context, static c => new UiSystem(c));
 
     public EngineContext Context { get; }
 

@@ -27,7 +27,7 @@ public static class UiIcons
     }
 
     /// <summary>The icon atlas of the engine, painted on first use.</summary>
-    public static SpriteAtlas Of(EngineContext context) => context.GetService(() => new Holder(Build())).Atlas;
+    public static SpriteAtlas Of(EngineContext context) => context.GetService(0, static _ => new Holder(Build())).Atlas;
 
     public static SpriteAtlas Build()
     {

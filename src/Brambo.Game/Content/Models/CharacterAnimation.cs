@@ -18,6 +18,7 @@ public static class CharacterAnimation
         c.AddBool(N.Running).AddTrigger(N.Idle).AddTrigger(N.Jump).AddBool(N.Startfall).AddTrigger(N.Struck).AddTrigger(N.StruckBack)
             .AddBool(N.OnGround, true).AddInteger(N.Animation);
         c.BeginPose = a => a.GetComponent<CharacterRig>()?.BeginPose();
+        c.EndPose = a => a.GetComponent<CharacterRig>()?.ApplyPose();
 
         var idle = c.AddState(N.IdleState, 1.6f, loop: true, Pose(CharacterPoses.Idle));
         var run = c.AddState(N.RunState, 0.45f, loop: true, Pose(CharacterPoses.Run));

@@ -22,6 +22,7 @@ public sealed class CharacterRig : Behaviour
     public Transform? WingR;
 
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> rest = new();
+    private bool posed;
     private CharacterPoseValues pose;
     private KinematicCharacterMotor? motor;
     private Animator? animator;
@@ -36,12 +37,23 @@ public sealed class CharacterRig : Behaviour
         foreach (var t in Parts()) rest[t] = (t.LocalPosition, t.LocalRotation, t.LocalScale);
     }
 
-    public void BeginPose() => pose = default;
+    public void BeginPose()
+    {
+        pose = default;
+        posed = false;
+    }
 
+    /// <summary>Adds one state's pose with its weight; the sum is written to the parts by <see cref="ApplyPose"/>.</summary>
     public void Blend(in CharacterPoseValues values, float weight)
     {
         pose.Add(values, weight);
-        Apply();
+        posed = true;
+    }
+
+    /// <summary>Writes the blended pose to the parts, once per frame after every state was blended.</summary>
+    public void ApplyPose()
+    {
+        if (posed) Apply();
     }
 
     protected override void Update()
@@ -70,9 +82,7 @@ public sealed class CharacterRig : Behaviour
     private void Set(Transform? part, Vector3 offset, Quaternion turn, Vector3 scale)
     {
         if (part is null || !rest.TryGetValue(part, out var r)) return;
-        part.LocalPosition = r.Position + offset;
-        part.LocalRotation = r.Rotation * turn;
-        part.LocalScale = r.Scale * scale;
+        part.SetLocalPose(r.Position + offset, r.Rotation * turn, r.Scale * scale);
     }
 
     private IEnumerable<Transform> Parts()

@@ -85,8 +85,17 @@ public class GameManager : Behaviour
         {
             time += Engine.Timing.Time.DeltaTime;
         }
-        txtRoundTimer.Text = FormatTime(time);
+        // The label changes once a second; formatting it every frame would make a new text each frame.
+        var shown = Math.Max(0, (int)MathF.Floor(time / 60f)) * 60 + Math.Max(0, (int)(time % 60f));
+        if (shown != lastShown || !ReferenceEquals(txtRoundTimer.Text, lastShownText))
+        {
+            lastShown = shown;
+            lastShownText = txtRoundTimer.Text = FormatTime(time);
+        }
     }
+
+    private int lastShown = -1;
+    private string? lastShownText;
 
     public static string FormatTime(float seconds)
     {
