@@ -5,6 +5,7 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Content.Models;
+using Brambo.Game.Content.Stage;
 using Brambo.Game.Match.Characters;
 using N = Brambo.Game.Match.Characters.CharacterAnimationNames;
 
@@ -19,12 +20,8 @@ public static class CharacterGallery
 
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 40f, ClearColor = Color.Hex("#8CC8F0") });
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, 3.2f, 8.5f), MathX.Euler(15f, 180f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent(new Light { Intensity = 0.9f, Ambient = new Color(0.42f, 0.44f, 0.5f) });
-        sun.Transform.Rotation = MathX.Euler(50f, 150f, 0f);
+        SceneStage.CameraAndSun(Color.Hex("#8CC8F0"), new Vector3(0f, 3.2f, 8.5f), 15f, 40f,
+            new Sunlight(0.9f, new Color(0.42f, 0.44f, 0.5f), 50f, 150f), yaw: 180f);
         var ground = new GameObject("Ground");
         ground.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitPlane, Color = Color.Hex("#6DBE55") });
 

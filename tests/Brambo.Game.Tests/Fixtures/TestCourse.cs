@@ -4,6 +4,7 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
+using Brambo.Game.Content.Stage;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Contracts;
@@ -23,12 +24,7 @@ public static class TestCourse
 
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 55f, ClearColor = Color.Hex("#8CC8F0") });
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, 18f, -22f), MathX.Euler(30f, 0f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent(new Light { Intensity = 0.9f, Ambient = new Color(0.38f, 0.4f, 0.48f) });
-        sun.Transform.Rotation = MathX.Euler(50f, 30f, 0f);
+        SceneStage.CameraAndSun(Color.Hex("#8CC8F0"), new Vector3(0f, 18f, -22f), 30f, 55f, new Sunlight(0.9f, new Color(0.38f, 0.4f, 0.48f), 50f, 30f));
 
         Block("StartingGround", DestinationManager.StartingGroundTag, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 20f), Color.Hex("#F5D33F"), trigger: false);
         Block("Track", "Ground", new Vector3(0f, -0.5f, 60f), new Vector3(40f, 1f, 100f), Color.Hex("#3C8DE8"), trigger: false);

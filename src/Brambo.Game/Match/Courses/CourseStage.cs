@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Motor;
 using Brambo.Engine.Rendering;
+using Brambo.Game.Content.Stage;
 using Brambo.Game.Match.Bots;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
@@ -20,13 +21,9 @@ public static class CourseStage
     /// <summary>The camera, the light and floating scenery either side of the course.</summary>
     public static void Dress(CoursePalette palette, float length)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 60f, ClearColor = palette.Sky, FarClip = 600f });
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, 14f, -26f), MathX.Euler(25f, 0f, 0f));
-        camera.AddComponent<CourseCamera>();
-        var sun = new GameObject("Sun");
-        sun.AddComponent(new Light { Intensity = 0.95f, Ambient = new Color(0.42f, 0.42f, 0.5f) });
-        sun.Transform.Rotation = MathX.Euler(55f, 35f, 0f);
+        var camera = SceneStage.CameraAndSun(palette.Sky, new Vector3(0f, 14f, -26f), 25f, 60f,
+            new Sunlight(0.95f, new Color(0.42f, 0.42f, 0.5f), 55f, 35f), farClip: 600f);
+        camera.GameObject.AddComponent<CourseCamera>();
         Scenery(palette, -40f, length + 40f);
     }
 

@@ -5,6 +5,7 @@ using Brambo.Engine.Particles;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
+using Brambo.Game.Content.Stage;
 using Brambo.Game.Match.Characters;
 
 namespace Brambo.Game.Match.KnockOut;
@@ -14,12 +15,8 @@ public static class KnockOutScene
 {
     public static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 50f, ClearColor = Color.Hex("#2B2F77") });
-        camera.Transform.SetPositionAndRotation(new Vector3(9f, 12f, -9f), MathX.Euler(45f, 0f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent(new Light { Intensity = 0.95f, Ambient = new Color(0.42f, 0.42f, 0.52f) });
-        sun.Transform.Rotation = MathX.Euler(50f, 25f, 0f);
+        var camera = SceneStage.CameraAndSun(Color.Hex("#2B2F77"), new Vector3(9f, 12f, -9f), 45f, 50f,
+            new Sunlight(0.95f, new Color(0.42f, 0.42f, 0.52f), 50f, 25f)).Transform;
 
         var ui = new GameObject("KnockOutUI");
         ui.AddComponent<RectTransform>();
@@ -39,7 +36,7 @@ public static class KnockOutScene
         var holder = new GameObject("BoxPool");
         holder.AddComponent(new BoxPool
         {
-            mainCamera = camera.Transform,
+            mainCamera = camera,
             seatTemplate = parent => Seat(parent, names),
             applyModel = ScreenModels.Apply,
             rectRank = panel.RectTransform,

@@ -4,6 +4,7 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
+using Brambo.Game.Content.Stage;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 
@@ -17,12 +18,7 @@ public static class LoadingScreenScene
     {
         RouletteOverlay.Ensure(MapThumbnails.Build(maps));
 
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent(new Camera { FieldOfView = 40f, ClearColor = Color.Hex("#4A6CF7") });
-        camera.Transform.SetPositionAndRotation(new Vector3(0f, 1.1f, -8f), MathX.Euler(8f, 0f, 0f));
-        var sun = new GameObject("Sun");
-        sun.AddComponent(new Light { Intensity = 0.95f, Ambient = new Color(0.45f, 0.45f, 0.55f) });
-        sun.Transform.Rotation = MathX.Euler(40f, 20f, 0f);
+        SceneStage.CameraAndSun(Color.Hex("#4A6CF7"), new Vector3(0f, 1.1f, -8f), 8f);
         var podium = new GameObject("Podium");
         podium.Transform.Position = new Vector3(0f, -1.1f, 0f);
         podium.Transform.LocalScale = new Vector3(2.2f, 0.4f, 2.2f);
