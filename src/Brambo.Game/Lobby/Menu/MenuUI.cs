@@ -19,7 +19,6 @@ namespace Brambo.Game.Lobby.Menu;
 public sealed class MenuUI : Behaviour
 {
     public const int FreeGold = 100;
-    public const string NoAdsMessage = "No Ads Available";
 
     public RectTransform? uiLobbyTransform;
     public UserDataSO userDataSo = UserDataSO.Instance;
@@ -111,12 +110,7 @@ public sealed class MenuUI : Behaviour
     public void RewardAd()
     {
         GeneralGameEventTracker.LogRewardClick(AdsType.Gold, AdsSource.EndGame);
-        if (AdService.instance is not { } ads)
-        {
-            ToastUIScript.ShowToast(NoAdsMessage);
-            return;
-        }
-        ads.ShowReward(nameof(AdsType.Gold), state =>
+        RewardedAdFlow.Show(AdsType.Gold, state =>
         {
             GameLogger.Log($"Watch Revive complete {state}");
             switch (state)
@@ -126,9 +120,6 @@ public sealed class MenuUI : Behaviour
                     PlayerDataManager.Instance?.SavePlayerData();
                     ClosePanel();
                     goAdPanel?.SetActive(false);
-                    break;
-                case RewardedState.NotAvailable:
-                    ToastUIScript.ShowToast(NoAdsMessage);
                     break;
             }
         });

@@ -191,6 +191,15 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
         DoQuestWithUniqueMission(QuestType.PlayNDifferentMap, mapKey);
     }
 
+    void IRoundQuests.TournamentEnded(bool win, int rank)
+    {
+        if (win) DoQuest(QuestType.WinNMatch, 1);
+        if (rank <= 20) DoQuest(QuestType.RankMore20InNMatch, 1);
+        if (rank < 16) DoQuest(QuestType.RankMore15InNMatch, 1);
+    }
+
+    void IRoundQuests.NextGamePressed() => DoQuest(QuestType.UseNextGameNTimes, 1);
+
     private void OnGoldCollected(int amount) => DoQuest(QuestType.CollectNGold, amount);
 
     private void OnGoldSpent(int amount) => DoQuest(QuestType.SpendNGold, amount);

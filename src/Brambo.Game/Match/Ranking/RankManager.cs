@@ -64,13 +64,13 @@ public class RankManager : Behaviour
     private static PlayerDataManager Roster => PlayerDataManager.Instance
         ?? throw new InvalidOperationException("The round ranking needs the roster holder (PlayerDataManager), and there is none.");
 
-    private int Target => currentRound == 1 ? 20 : 10;
+    private int Target => QualificationRules.Qualifiers(currentRound);
 
     private GameManager Round => GameManager.Instance;
 
     protected override void Start()
     {
-        txtFinished.Text = "0/20";
+        txtFinished.Text = "0/" + QualificationRules.Qualifiers(1).ToString(CultureInfo.InvariantCulture);
         var info = MapSceneInfo.Current;
         curMap = info?.currentMap ?? Map.Race1;
         isRaceMap = MapKinds.IsRaceMap(curMap);
@@ -83,15 +83,11 @@ public class RankManager : Behaviour
         if (isRaceMap)
         {
             StartRoutine(LivePlace());
-            txtFinished.Text = "0" + (currentRound == 1 ? "/20" : "/10");
+            txtFinished.Text = "0/" + Target.ToString(CultureInfo.InvariantCulture);
         }
-        else if (curMap is Map.BlockParty or Map.MemoryMatching or Map.Planet or Map.JumpClub or Map.JumpShowDown)
+        else if (QualificationRules.SurvivorPlayers(curMap) is { } players)
         {
-            SetUpMapSurvivor(MapKinds.IsMap40Character(curMap) ? 40 : 50);
-        }
-        else if (curMap == Map.Hexagon)
-        {
-            SetUpMapSurvivor(20);
+            SetUpMapSurvivor(players);
         }
     }
 
@@ -104,7 +100,7 @@ public class RankManager : Behaviour
         }
         if (Round.TimeOver) return 0;
         if (isRaceMap) return GetRaceMapRank(index);
-        return currentRound == 3 ? SingleSurvivor(index) : MultipleSurvivor(index);
+        return currentRound == QualificationRules.LastRound ? SingleSurvivor(index) : MultipleSurvivor(index);
     }
 
     public int GetRaceMapRank(int index)
@@ -118,7 +114,7 @@ public class RankManager : Behaviour
         if (IsPlayer(entry))
         {
             Sound(SoundFX.Confetti);
-            if (currentRound == 3)
+            if (currentRound == QualificationRules.LastRound)
             {
                 playerFinishRank = qualifiedCount;
                 Round.TimeOver = true;
@@ -134,7 +130,7 @@ public class RankManager : Behaviour
                 playerFinishRank = qualifiedCount;
             }
         }
-        if (currentRound != 3 && qualifiedCount == target) GameOver();
+        if (currentRound != QualificationRules.LastRound && qualifiedCount == target) GameOver();
         txtFinished.Text = qualifiedCount.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
         return qualifiedCount;
     }
@@ -144,7 +140,7 @@ public class RankManager : Behaviour
     {
         var target = Target;
         var qualified = playerFinishRank != Properties.Unranked && playerFinishRank <= target;
-        if (currentRound == 3 || qualified)
+        if (currentRound == QualificationRules.LastRound || qualified)
         {
             TurnOffController();
             if (!qualified)
@@ -196,13 +192,13 @@ public class RankManager : Behaviour
     {
         var rank = Eliminate(index);
         if (rank is null) return Properties.Unranked;
-        var quota = currentRound == 1 ? playerCount - 20 : 10;
+        var quota = QualificationRules.EliminationQuota(currentRound, playerCount);
         txtRank.Text = (rank.Value - 1).ToString(CultureInfo.InvariantCulture);
         txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/" + quota.ToString(CultureInfo.InvariantCulture);
-        if (rank.Value == (currentRound == 1 ? 21 : 11))
+        if (rank.Value == QualificationRules.DecidingRank(currentRound))
         {
             Sound(SoundFX.Confetti);
-            Roster.PlayerEntry.Rank = currentRound == 1 ? 20 : 10;
+            Roster.PlayerEntry.Rank = Target;
             SendGameOver(withGold: false);
             Round.TimeOver = true;
             ShowQualified();
@@ -216,7 +212,7 @@ public class RankManager : Behaviour
         if (rank is null) return Properties.Unranked;
         txtRank.Text = (rank.Value - 1).ToString(CultureInfo.InvariantCulture);
         txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/9";
-        if (rank.Value == 2)
+        if (rank.Value == QualificationRules.DecidingRank(QualificationRules.LastRound))
         {
             Sound(SoundFX.Confetti);
             Roster.PlayerEntry.Rank = 1;
@@ -266,7 +262,7 @@ public class RankManager : Behaviour
         Sound(SoundFX.ClickSound);
         imgEliminated.Pop();
         yield return new WaitForSeconds(1f);
-        if (currentRound == 3) LoadEnding();
+        if (currentRound == QualificationRules.LastRound) LoadEnding();
         else ShowRevive(LoadEnding);
     }
 
@@ -274,7 +270,7 @@ public class RankManager : Behaviour
     public void LoadEnding()
     {
         SendGameOver(withGold: true);
-        if (currentRound == 3) ScenesManager.Instance?.LoadEnding(1f);
+        if (currentRound == QualificationRules.LastRound) ScenesManager.Instance?.LoadEnding(1f);
         else ScenesManager.Instance?.LoadTransitScreen();
     }
 
@@ -290,7 +286,7 @@ public class RankManager : Behaviour
         void Accept()
         {
             Roster.PlayerEntry.Alive = true;
-            Roster.KillAndKeepNumCharacterAlive(currentRound == 1 ? 20 : 10);
+            Roster.KillAndKeepNumCharacterAlive(Target);
             ScenesManager.Instance?.LoadNextLevel(0f);
         }
 
@@ -318,7 +314,7 @@ public class RankManager : Behaviour
         imgQualified.PopDown();
         if (isRaceMap) Objects.FindObjectOfType<IFinishCamera>(includeInactive: true)?.PlayerFinish();
         Shared?.OnQualify?.Invoke();
-        if (currentRound == 3 || isRaceMap) yield break;
+        if (currentRound == QualificationRules.LastRound || isRaceMap) yield break;
         // An outage must not strand the player on a decided round: go on once the connection is back.
         yield return new WaitUntil(() => NetworkStatus.RoundMayRun);
         ScenesManager.Instance?.LoadTransitScreen();
@@ -364,7 +360,7 @@ public class RankManager : Behaviour
         if (currentRound == 1)
         {
             playerCount = maxPlayerPlay;
-            txtFinished.Text = "0/" + (maxPlayerPlay - 20).ToString(CultureInfo.InvariantCulture);
+            txtFinished.Text = "0/" + QualificationRules.EliminationQuota(1, maxPlayerPlay).ToString(CultureInfo.InvariantCulture);
             txtRank.Text = playerCount.ToString(CultureInfo.InvariantCulture);
             return;
         }
@@ -375,7 +371,7 @@ public class RankManager : Behaviour
     {
         yield return new WaitUntil(() => Pooler.Find() is { } p && p.GetTotal() > 0);
         playerCount = Pooler.Find()!.GetTotal();
-        txtFinished.Text = currentRound == 3 ? "0/9" : "0/10";
+        txtFinished.Text = currentRound == QualificationRules.LastRound ? "0/9" : "0/10";
         txtRank.Text = playerCount.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -10,7 +10,7 @@ using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Foundation.UI;
-using Brambo.Game.Lobby.Quests;
+using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Profile;
@@ -25,8 +25,6 @@ public sealed class EndSceneScript : Behaviour
     public const string COLOR_NAME_PLAYER = "29A6FF";
     public const string COLOR_NAME_ENEMY = "FF4D83";
     public const string CountGamePlayKey = "COUNT_GAME_PLAY";
-    public const string NoInternetMessage = "No Internet Available";
-    public const string NoAdsMessage = "No Ads Available";
     public const int FinalRound = 3;
 
     public UserDataSO userData = UserDataSO.Instance;
@@ -119,13 +117,8 @@ public sealed class EndSceneScript : Behaviour
         if (StarRotate is not null) StarRotate.Rotation += 40f * GameObject.Context.Time.DeltaTime;
     }
 
-    private static void ReportQuests(EndGameRewards rewards)
-    {
-        if (QuestManager.Instance is not { } quests) return;
-        if (rewards.isWin) quests.DoQuest(QuestType.WinNMatch, 1);
-        if (rewards.Rank <= 20) quests.DoQuest(QuestType.RankMore20InNMatch, 1);
-        if (rewards.Rank < 16) quests.DoQuest(QuestType.RankMore15InNMatch, 1);
-    }
+    private static void ReportQuests(EndGameRewards rewards) =>
+        EngineContext.Current.FindService<IRoundQuests>()?.TournamentEnded(rewards.isWin, rewards.Rank);
 
     private void Standing(EndGameRewards rewards, PlayerDataManager? roster)
     {
@@ -235,12 +228,7 @@ public sealed class EndSceneScript : Behaviour
 
     public void PressX2RewardAd()
     {
-        if (InternetReachability.Current == NetworkReachability.NotReachable)
-        {
-            ToastUIScript.ShowToast(NoInternetMessage);
-            return;
-        }
-        ShowAd(AdsType.X2Reward, () =>
+        ShowAd(AdsType.X2Reward, needsInternet: true, () =>
         {
             if (Rewards is null || !Rewards.Double()) return;
             RewardUIChange(true, true, true);
@@ -263,7 +251,7 @@ public sealed class EndSceneScript : Behaviour
         AudioManager.Instance?.PlaySoundFX(SoundFX.CollectStar);
     }
 
-    public void PressClaimReward() => ShowAd(AdsType.Spinner, ClaimReward);
+    public void PressClaimReward() => ShowAd(AdsType.Spinner, needsInternet: false, ClaimReward);
 
     public void ClaimReward()
     {
@@ -310,22 +298,14 @@ public sealed class EndSceneScript : Behaviour
 
     public void PressNextGame()
     {
-        QuestManager.Instance?.DoQuest(QuestType.UseNextGameNTimes, 1);
+        EngineContext.Current.FindService<IRoundQuests>()?.NextGamePressed();
         GeneralGameEventTracker.LogGameClickPlay();
         ScenesManager.Instance?.Load1stPhase();
     }
 
-    private static void ShowAd(AdsType type, Action onCompleted)
-    {
-        if (AdService.instance is not { } ads)
-        {
-            ToastUIScript.ShowToast(NoAdsMessage);
-            return;
-        }
-        ads.ShowReward(type.ToString(), state =>
+    private static void ShowAd(AdsType type, bool needsInternet, Action onCompleted) =>
+        RewardedAdFlow.Show(type, state =>
         {
             if (state == RewardedState.Completed) onCompleted();
-            else if (state == RewardedState.NotAvailable) ToastUIScript.ShowToast(NoAdsMessage);
-        });
-    }
+        }, needsInternet: needsInternet);
 }

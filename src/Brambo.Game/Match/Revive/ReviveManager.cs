@@ -18,8 +18,6 @@ public sealed class ReviveManager : Behaviour, IReviveOffer
 {
     public const float TickSeconds = 0.12f;
     public const int TicksPerStep = 10;
-    public const string NoInternetText = "No Internet Available";
-    public const string NoAdsText = "No Ads Available";
 
     public GameObject? panel;
     public Popup? popup;
@@ -85,24 +83,13 @@ public sealed class ReviveManager : Behaviour, IReviveOffer
     {
         GameLogger.Log("SSS show ads");
         if (!IsOpen) return;
-        if (!ToolUtils.IsInternetAvailable())
-        {
-            ToastUIScript.ShowToast(NoInternetText);
-            return;
-        }
         if (isShowingReward)
         {
             GameLogger.Log("SSS is showing ads");
             return;
         }
         isShowingReward = true;
-        var service = adService ?? AdService.instance;
-        if (service is null)
-        {
-            OnResult(RewardedState.NotAvailable);
-            return;
-        }
-        service.ShowReward(nameof(AdsType.Revive), OnResult);
+        if (!RewardedAdFlow.Show(AdsType.Revive, OnResult, adService, needsInternet: true)) isShowingReward = false;
     }
 
     /// <summary>The decline button.</summary>
@@ -141,7 +128,6 @@ public sealed class ReviveManager : Behaviour, IReviveOffer
                 isShowingReward = false;
                 break;
             default:
-                ToastUIScript.ShowToast(NoAdsText);
                 isShowingReward = false;
                 break;
         }
