@@ -1,5 +1,6 @@
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Maps.BlockParty;
 using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
@@ -41,7 +42,7 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,8,9,10,15,21,22";
+    public const string DefaultRound1Maps = "5,6,7,8,9,10,15,21,22";
     public const string DefaultRound2Maps = "5,6,8,9,10,15,21,22";
     public const string DefaultRound3Maps = "5,6,8,9,10,15,21,22";
 
@@ -72,6 +73,7 @@ public static class GameScenes
         GameFinish => Match.Results.GameFinishScene.Build,
         Race1 => Race1Scene.Build,
         Race2 => Race2Scene.Build,
+        BlockParty => BlockPartyScene.Build,
         Race3 => Race3Scene.Build,
         SeeSaw => SeeSawScene.Build,
         DoorDash => DoorDashScene.Build,

@@ -33,14 +33,7 @@ public sealed partial class CourseBuilder
     public Transform WaypointRoot { get; } = new GameObject("Waypoints").Transform;
 
     /// <summary>A solid box whose top is at <paramref name="top"/>.</summary>
-    public GameObject Block(string name, string tag, Vector3 centre, Vector3 size, Color color)
-    {
-        var go = new GameObject(name) { Tag = tag };
-        go.Transform.Position = centre;
-        go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = color });
-        go.AddComponent(new BoxCollider { Size = size });
-        return go;
-    }
+    public GameObject Block(string name, string tag, Vector3 centre, Vector3 size, Color color) => SurvivorStage.Block(name, tag, centre, size, color);
 
     /// <summary>A flat piece from <paramref name="fromZ"/> to <paramref name="toZ"/> with waypoints along it; runs alternate colours.</summary>
     public GameObject Run(float fromZ, float toZ, float width, float x = 0f, float top = 0f, string tag = "Ground", Color? color = null,

@@ -74,8 +74,10 @@ public sealed class ObstacleManager : Behaviour
                 foreach (var row in RowsOf(i)) row.SetActive(true);
                 yield return new Engine.Routines.WaitForSeconds(delay);
             }
-            if (LastChild is null) yield break;
-            while (!(LastChild.LocalPosition.Y < LastChildSunk)) yield return null;
+            // The cycle starts again once the last row has sunk or gone off the far end; without a last row it
+            // waits for the last wave's own spacing, so that a scene never runs out of waves.
+            if (LastChild is null) continue;
+            while (!(LastChild.LocalPosition.Y < LastChildSunk) && LastChild.GameObject.ActiveInHierarchy) yield return null;
         }
     }
 

@@ -87,7 +87,8 @@ public class RankManager : Behaviour
         }
         else if (QualificationRules.SurvivorPlayers(curMap) is { } players)
         {
-            SetUpMapSurvivor(players);
+            // The hexagon counts from the 20 who reach round 2; played as round 1 it counts every starter, or ranks would go below 1.
+            SetUpMapSurvivor(curMap == Map.Hexagon && currentRound == 1 ? PlayerDataManager.RosterSize : players);
         }
     }
 
@@ -225,7 +226,8 @@ public class RankManager : Behaviour
     /// <summary>Ranks an eliminated character; null when it was the player, whose elimination ends the round.</summary>
     private int? Eliminate(int index)
     {
-        var rank = playerCount - eliminatedCount;
+        // Ranks stay within the roster whatever the count was set up with.
+        var rank = Math.Clamp(playerCount - eliminatedCount, 1, PlayerDataManager.RosterSize);
         eliminatedCount++;
         var entry = Roster.DinoList[index];
         entry.Rank = rank;

@@ -66,6 +66,27 @@ public class ObstacleTests : IDisposable
     }
 
     [Fact]
+    public void WavesStartOverWhenTheLastRowHasGoneOffEvenIfItNeverSinks()
+    {
+        var spawner = new GameObject("Waves");
+        var first = Row(Child("Wave", spawner.Transform).Transform, 0f);
+        var last = Child("LastWave", spawner.Transform).Transform;
+        var end = Row(Child("Group", last).Transform, 0f);
+        Row(Child("Group", last).Transform, 0f);
+        spawner.AddComponent(new ObstacleManager { movingSpeed = 10f, rotateSpeed = 1f, height = 0f, LastChild = end.Transform });
+        host.RunSeconds(3.6f);
+        Assert.True(end.GameObject.ActiveSelf);
+        // 20 at 10.25 a second: the last row passes z -20 about 2 s after it set off; after the last wave's
+        // spacing (35 / 10.25 s) the first wave comes again.
+        host.RunSeconds(2.5f);
+        Assert.False(end.GameObject.ActiveSelf);
+        Assert.False(first.GameObject.ActiveSelf);
+        host.RunSeconds(1f);
+        Assert.True(first.GameObject.ActiveSelf);
+        Assert.True(first.Transform.Position.Z > -12f);
+    }
+
+    [Fact]
     public void BeltElementsRunToTheEndSinkAndComeBackAtTheStartAtTheirHeight()
     {
         var belt = new GameObject("Belt");
