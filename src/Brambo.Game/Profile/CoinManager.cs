@@ -15,6 +15,7 @@ public sealed class CoinManager : Singleton<CoinManager>
     /// <summary>The profile record, set in template data before the manager wakes.</summary>
     public UserDataSO userDataSo = UserDataSO.Instance;
 
+    private readonly HashSet<string> purchasesInFlight = new(StringComparer.Ordinal);
     private int totalCoin;
 
     /// <summary>Raised when the local total is set while logged out.</summary>
@@ -77,22 +78,72 @@ public sealed class CoinManager : Singleton<CoinManager>
         return true;
     }
 
-    /// <summary>Pays for a catalogue item; while logged in the backend grants it and a failed grant gives the gold back.</summary>
-    /// <returns>False when there is not enough gold; then no callback runs.</returns>
-    public bool BuyWithGold(int price, string itemId, Action onGranted, Action<int, string>? onFailed)
+    /// <summary>Pays for an item once: the price is taken, then the item granted; a failed grant gives back exactly what was taken.</summary>
+    /// <remarks>
+    /// Logged in, the backend must confirm the spend before anything is granted, and with <paramref name="grantOnBackend"/> the
+    /// backend grant must succeed before <paramref name="onGranted"/> runs. While one purchase of an item is in flight, another of
+    /// the same item is refused and charges nothing. Logged out, the local total pays and <paramref name="onGranted"/> runs at once.
+    /// </remarks>
+    public PurchaseStart BuyWithGold(int price, string itemId, bool grantOnBackend, Action onGranted, Action<int, string>? onFailed)
     {
-        if (!SubtractCoin(price)) return false;
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        if (purchasesInFlight.Contains(itemId)) return PurchaseStart.InFlight;
         if (!userDataSo.HasLoggedIn)
         {
+            if (TotalCoin < price) return PurchaseStart.NotEnoughGold;
+            TotalCoin -= price;
+            Save();
+            GoldSpent?.Invoke(price);
             onGranted();
-            return true;
+            return PurchaseStart.Started;
         }
-        PlayFabDataManager.Current.GrantItem(itemId, _ => onGranted(), (code, message) =>
+        if (userDataSo.Gold < price) return PurchaseStart.NotEnoughGold;
+        purchasesInFlight.Add(itemId);
+        var backend = PlayFabDataManager.Current;
+        backend.SubtractUserVirtualCurrency(BackendNames.CurrencyGold, price, result =>
         {
-            PlusCoin(price);
+            GameLogger.Log("On Sub Currency succeed: " + Describe(result));
+            userDataSo.MinusGold(price);
+            GoldSpent?.Invoke(price);
+            if (!grantOnBackend)
+            {
+                purchasesInFlight.Remove(itemId);
+                onGranted();
+                return;
+            }
+            backend.GrantItem(itemId, _ =>
+            {
+                purchasesInFlight.Remove(itemId);
+                onGranted();
+            }, (code, message) => Refund(price, itemId, code, message, onFailed));
+        }, (code, message) =>
+        {
+            // Nothing was taken, so nothing is given back.
+            GameLogger.Log($"On Sub Currency failed: {code} {message}");
+            purchasesInFlight.Remove(itemId);
             onFailed?.Invoke(code, message);
         });
-        return true;
+        return PurchaseStart.Started;
+    }
+
+    /// <summary>Whether a purchase of the item waits for the backend.</summary>
+    public bool IsPurchaseInFlight(string itemId) => purchasesInFlight.Contains(itemId);
+
+    private void Refund(int price, string itemId, int code, string message, Action<int, string>? onFailed)
+    {
+        GameLogger.LogWarning($"Grant of {itemId} failed ({code} {message}); giving back {price} gold");
+        PlayFabDataManager.Current.AddUserVirtualCurrency(BackendNames.CurrencyGold, price, result =>
+        {
+            GameLogger.Log("On Add Currency succeed: " + Describe(result));
+            userDataSo.AddGold(price);
+            purchasesInFlight.Remove(itemId);
+            onFailed?.Invoke(code, message);
+        }, (refundCode, refundMessage) =>
+        {
+            GameLogger.LogError($"Giving back {price} gold for {itemId} failed: {refundCode} {refundMessage}");
+            purchasesInFlight.Remove(itemId);
+            onFailed?.Invoke(code, message);
+        });
     }
 
     public void Save()

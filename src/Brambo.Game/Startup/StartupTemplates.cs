@@ -2,6 +2,7 @@ using Brambo.Engine.Core;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Config;
 using Brambo.Game.Foundation.UI;
+using Brambo.Game.Lobby.Parts;
 using Brambo.Game.Lobby.Quests;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
@@ -23,7 +24,7 @@ public static class StartupTemplates
     public static Template Profile { get; } = Template.From("Profile", root =>
     {
         root.AddComponent<CoinManager>();
-        root.AddComponent(new LoginManager { inventoryData = new NoOwnedItems() });
+        root.AddComponent(new LoginManager { inventoryData = InventoryDataSO.Instance });
     });
 
     /// <summary>In wake order: the gold balance comes before the quests that count it.</summary>

@@ -80,37 +80,63 @@ public class CoinManagerTests
         Assert.Equal(500, coins.TotalCoin);
     }
 
-    [Fact]
-    public void A_failed_grant_after_paying_gives_the_gold_back()
+    [Theory]
+    [InlineData("grant fails", 200, 1)]
+    [InlineData("spend fails", 200, 0)]
+    [InlineData("granted", 20, 1)]
+    public void A_purchase_takes_the_gold_once_and_gives_back_only_what_a_failed_grant_took(string outcome, int goldAfter, int grants)
     {
         using var scope = new ProfileScope();
-        var (coins, profile, _) = Start(scope, loggedIn: true);
+        var (coins, profile, quests) = Start(scope, loggedIn: true);
         profile.gold = 200;
-        string? failure = null;
-        var granted = false;
-        Assert.True(coins.BuyWithGold(180, "Skin_000_Dragon", () => granted = true, (c, m) => failure = m));
-        scope.Backend.Last(nameof(IPlayFabDataManager.SubtractUserVirtualCurrency)).Succeed();
-        Assert.Equal(20, profile.gold);
-        scope.Backend.Last(nameof(IPlayFabDataManager.GrantItem)).Fail(0, "down");
-        Assert.Equal("down", failure);
-        Assert.False(granted);
-        var refund = scope.Backend.Last(nameof(IPlayFabDataManager.AddUserVirtualCurrency));
-        Assert.Equal(["GD", 180], refund.Args);
-        refund.Succeed();
-        Assert.Equal(200, profile.gold);
-        Assert.False(coins.BuyWithGold(500, "Skin_000_Bird", () => granted = true, null));
-        Assert.Single(scope.Backend.Named(nameof(IPlayFabDataManager.GrantItem)));
+        var granted = 0;
+        var failures = 0;
+        Assert.Equal(PurchaseStart.Started, coins.BuyWithGold(180, "Skin_000_Dragon", true, () => granted++, (_, _) => failures++));
+        Assert.Equal(PurchaseStart.InFlight, coins.BuyWithGold(180, "Skin_000_Dragon", true, () => granted++, (_, _) => failures++));
+        Assert.Empty(scope.Backend.Named(nameof(IPlayFabDataManager.GrantItem)));
+        var spend = Assert.Single(scope.Backend.Named(nameof(IPlayFabDataManager.SubtractUserVirtualCurrency)));
+        if (outcome == "spend fails") spend.Fail();
+        else spend.Succeed();
+        Assert.Equal(grants, scope.Backend.Named(nameof(IPlayFabDataManager.GrantItem)).Count());
+        if (outcome == "grant fails")
+        {
+            scope.Backend.Last(nameof(IPlayFabDataManager.GrantItem)).Fail(0, "down");
+            var refund = Assert.Single(scope.Backend.Named(nameof(IPlayFabDataManager.AddUserVirtualCurrency)));
+            Assert.Equal(["GD", 180], refund.Args);
+            refund.Succeed();
+        }
+        else if (outcome == "granted")
+        {
+            scope.Backend.Last(nameof(IPlayFabDataManager.GrantItem)).Succeed();
+            Assert.Empty(scope.Backend.Named(nameof(IPlayFabDataManager.AddUserVirtualCurrency)));
+        }
+        else
+        {
+            Assert.Empty(scope.Backend.Named(nameof(IPlayFabDataManager.AddUserVirtualCurrency)));
+        }
+        Assert.Equal(goldAfter, profile.gold);
+        Assert.Equal(outcome == "granted" ? 1 : 0, granted);
+        Assert.Equal(outcome == "granted" ? 0 : 1, failures);
+        Assert.Equal(outcome == "spend fails" ? [] : ["spend 180"], quests);
+        Assert.False(coins.IsPurchaseInFlight("Skin_000_Dragon"));
     }
 
     [Fact]
-    public void Logged_out_purchases_are_granted_locally()
+    public void Without_enough_gold_nothing_is_sent_and_logged_out_purchases_are_granted_locally_at_once()
     {
         using var scope = new ProfileScope();
-        var (coins, _, _) = Start(scope, loggedIn: false, storedGold: 180);
+        var (coins, profile, _) = Start(scope, loggedIn: true);
+        profile.gold = 100;
+        Assert.Equal(PurchaseStart.NotEnoughGold, coins.BuyWithGold(180, "Skin_000_Bird", true, () => { }, null));
+        Assert.Empty(scope.Backend.Calls);
+
+        profile.HasLoggedIn = false;
+        coins.TotalCoin = 180;
         var granted = false;
-        Assert.True(coins.BuyWithGold(180, "Skin_000_Bird", () => granted = true, null));
+        Assert.Equal(PurchaseStart.Started, coins.BuyWithGold(180, "Skin_000_Bird", true, () => granted = true, null));
         Assert.True(granted);
         Assert.Equal(0, coins.TotalCoin);
+        Assert.Equal(0, scope.Prefs.GetInt(CoinManager.TotalCoinKey, -1));
         Assert.Empty(scope.Backend.Calls);
     }
 }

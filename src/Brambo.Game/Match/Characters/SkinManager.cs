@@ -49,15 +49,34 @@ public sealed class SkinManager : Singleton<SkinManager>, IEnemySkinSource
         GameObject.Context.SetService<IEnemySkinSource>(this);
     }
 
-    /// <summary>Puts a whole-model skin under <paramref name="holder"/>: the selected one for the player, a random one otherwise.</summary>
-    /// <remarks>The record does not choose the model; it is taken for the callers that pass one.</remarks>
+    /// <summary>Dresses the character under <paramref name="holder"/> in the parts of <paramref name="record"/>, or, without one,
+    /// in the player's chosen parts (the player) or a random whole-model skin (a bot).</summary>
+    /// <remarks>Whatever model was under the holder goes first, so a character never wears two.</remarks>
     public GameObject ApplyCharacterSkin(Transform holder, Skin? record, bool isPlayer)
     {
-        var index = isPlayer ? CurrentSkin : GameRandom.Range(0, skinDataSo.AllSkins.Count);
         RemoveModels(holder);
-        var model = Objects.Instantiate(skinDataSo.GetSelectedSkin(index).ModelPrefab, holder);
+        GameObject model;
+        var look = record ?? (isPlayer ? playerSkin : null);
+        if (look is not null)
+        {
+            model = new GameObject("Look " + look.characterModelType);
+            model.Transform.SetParent(holder, worldPositionStays: false);
+            CharacterModelBuilder.Build(model.Transform, look);
+        }
+        else
+        {
+            model = Objects.Instantiate(skinDataSo.GetSelectedSkin(GameRandom.Range(0, skinDataSo.AllSkins.Count)).ModelPrefab, holder);
+        }
         holder.GameObject.SetActive(true);
         return model;
+    }
+
+    /// <summary>Wears a whole-model skin of the skin list: its parts become the player's parts.</summary>
+    public void WearSkin(int index)
+    {
+        var skin = skinDataSo.GetSelectedSkin(index);
+        CurrentSkin = index;
+        ChangeSkin((int)skin.ModelType, skin.FaceId, skin.SkinId, skin.HornMeshId, skin.HornMatId);
     }
 
     /// <summary>Models already under the holder go, so a character never wears two.</summary>

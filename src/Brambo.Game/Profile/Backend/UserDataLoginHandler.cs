@@ -46,6 +46,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
                 userData.HasLoggedIn = true;
                 PlayerPrefs.SetInt(UpdateCustomIdKey, 1);
                 PlayerPrefs.Save();
+                OwnedItemsMerge.Merge(userData, inventoryData, backend);
                 OnUpdateUserInfo?.Invoke(true);
             });
             return;
@@ -75,6 +76,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         ApplyStatistics(payload.PlayerStatistics);
         ApplyReadOnlyData(payload.UserReadOnlyData);
         userData.HasLoggedIn = true;
+        OwnedItemsMerge.Merge(userData, inventoryData, backend);
         OnUpdateUserInfo?.Invoke(false);
         return true;
     }

@@ -1,5 +1,6 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Rendering;
 using Brambo.Game.Content.Models;
 using Brambo.Game.Content.Records;
 using Brambo.Game.Match.Characters;
@@ -78,19 +79,43 @@ public class SkinTests
     }
 
     [Theory]
-    [InlineData(2, "Skin 2")]
-    [InlineData(5000, "Skin 0")]
-    [InlineData(-1, "Skin 0")]
-    public void ThePlayerWearsTheSelectedSkinOrTheFirstWhenItIsOutOfRange(int current, string expected)
+    [InlineData(2, 2)]
+    [InlineData(5000, 0)]
+    [InlineData(-1, 0)]
+    public void WearingAShopSkinTakesItsPartsOrTheFirstSkinsWhenTheIndexIsOutOfRange(int index, int worn)
     {
-        using var scope = new CharacterScope(prefs: p => p.SetInt("current_skin", current));
+        using var scope = new CharacterScope();
+        scope.Skins!.WearSkin(index);
+        var skin = scope.Skins.skinDataSo.AllSkins[worn];
+        Assert.Equal(skin.ModelType, scope.Skins.playerSkin.characterModelType);
+        Assert.Equal(skin.Look().faceMat, scope.Skins.playerSkin.faceMat);
+        Assert.Equal(skin.Look().hornMesh, scope.Skins.playerSkin.hornMesh);
+    }
+
+    [Fact]
+    public void ThePlayerWearsTheChosenPartsAndAGivenRecordIsDrawnInsteadOfARandomModel()
+    {
+        using var scope = new CharacterScope(prefs: p => { p.SetInt("U_MODEL_USE", 1); p.SetString("U_FACE_ID_USE", "04"); p.SetString("U_DRAGON_USE", "07"); });
         var holder = new GameObject("Holder");
         holder.SetActive(false);
         var model = scope.Skins!.ApplyCharacterSkin(holder.Transform, null, isPlayer: true);
-        Assert.Equal(expected, model.Name);
         Assert.True(holder.ActiveSelf);
         Assert.Same(holder.Transform, model.Transform.Parent);
+        Assert.Equal(SkinPalette.Faces[4].main, Renderer(model, "PupilL").Color);
+        Assert.Equal(SkinPalette.DragonSkins[7].main, Renderer(model, "Torso").Color);
+        Assert.NotNull(Find(model, "WingL"));
+
+        var preview = SkinTextureMapper.Compose(scope.Mapper, CharacterModelType.Bird, "02", "03", "00", "00");
+        var again = scope.Skins.ApplyCharacterSkin(holder.Transform, preview, isPlayer: false);
+        Assert.Single(holder.GetComponentsInChildren<CharacterRig>(includeInactive: false));
+        Assert.Equal(SkinPalette.BirdSkins[3].main, Renderer(again, "Torso").Color);
+        Assert.NotNull(Find(again, "Beak"));
     }
+
+    private static Transform? Find(GameObject root, string name) =>
+        root.GetComponentsInChildren<Transform>(includeInactive: true).FirstOrDefault(t => t.GameObject.Name == name);
+
+    private static MeshRenderer Renderer(GameObject root, string name) => Find(root, name)!.GameObject.GetComponent<MeshRenderer>()!;
 
     [Fact]
     public void BotsGetRandomSkinsFromTheWholeList()
