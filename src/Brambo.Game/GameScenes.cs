@@ -2,6 +2,7 @@ using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Maps.BlockParty;
 using Brambo.Game.Maps.DoorDash;
+using Brambo.Game.Maps.Jump;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Flow;
@@ -80,6 +81,8 @@ public static class GameScenes
         Race4 => Race4Scene.Build,
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,
+        JumpClub => JumpClubScene.Build,
+        JumpShowDown => JumpShowDownScene.Build,
         LoadingScreen => scene => LoadingScreenScene.Build(scene, MapScenes()),
         KnockOut => KnockOutScene.Build,
         _ => Placeholder(Names[index], index),

@@ -74,12 +74,12 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
         }
         if (guide is not null && guide.Steer(body.Transform, out var guided, out var jump))
         {
-            SteerAlong(guided);
+            SteerAlong(guided, body.GetMotor().CharacterUp);
             jumpHeld = jump && body.GetMotor().GroundingStatus.IsStableOnGround;
             return;
         }
         var direction = WorldDirection(position);
-        SteerAlong(direction);
+        SteerAlong(direction, Vector3.UnitY);
         var motor = body.GetMotor();
         if (motor.GroundingStatus.IsStableOnGround && (GapAhead(position, direction) || Stuck(position))) jumpHeld = true;
     }
@@ -111,13 +111,14 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
         return new Vector3(Math.Clamp(position.X, bounds.Min.X + margin, bounds.Max.X - margin), centre.Y, centre.Z);
     }
 
-    /// <summary>The axes that move along <paramref name="direction"/> as seen from the camera, since the body reads them that way.</summary>
-    private void SteerAlong(Vector3 direction)
+    /// <summary>The axes that move along <paramref name="direction"/> as seen from the camera about the body's up, since the body reads them that way.</summary>
+    private void SteerAlong(Vector3 direction, Vector3 up)
     {
-        var cameraForward = rig?.CharacterCamera?.Transform.Forward ?? Vector3.UnitZ;
-        cameraForward.Y = 0f;
-        var view = cameraForward.LengthSquared() > 1e-6f ? MathX.LookRotation(Vector3.Normalize(cameraForward), Vector3.UnitY) : Quaternion.Identity;
-        var local = Vector3.Transform(direction, Quaternion.Inverse(view));
+        var camera = rig?.CharacterCamera?.Transform;
+        var cameraForward = MathX.ProjectOnPlane(camera?.Forward ?? Vector3.UnitZ, up);
+        if (cameraForward.LengthSquared() <= 1e-6f && camera is not null) cameraForward = MathX.ProjectOnPlane(camera.Up, up);
+        var view = cameraForward.LengthSquared() > 1e-6f ? MathX.LookRotation(Vector3.Normalize(cameraForward), up) : Quaternion.Identity;
+        var local = Vector3.Transform(MathX.ProjectOnPlane(direction, up), Quaternion.Inverse(view));
         Horizontal = Math.Clamp(local.X, -1f, 1f);
         Vertical = Math.Clamp(local.Z, -1f, 1f);
     }

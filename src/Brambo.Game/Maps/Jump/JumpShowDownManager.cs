@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Physics;
+using Brambo.Engine.Randomness;
+using Brambo.Engine.Routines;
+using Brambo.Engine.Tweens;
+using Brambo.Game.Foundation.Libs;
+
+namespace Brambo.Game.Maps.Jump;
+
+/// <summary>The show-down's rules: the jump club's sticks, and every 10 s a random platform shakes for 3 s and drops, while more than two are left.</summary>
+public sealed class JumpShowDownManager : JumpArenaManager
+{
+    public const float CHECK_DESTINATION_RADIUS = 8f;
+    public const float CHECK_DANGER_PLATFORM_RADIUS = 15f;
+    public const float DROP_PLATFORM_PERIOD = 10f;
+    public const float WARNING_DURATION = 3f;
+    public const float DROP_OFFSET = 30f;
+    public const float DROP_DURATION = 1.5f;
+
+    public Transform? platformHolder;
+    public bool HasPlatformDropping;
+    public List<Platform> currentPlatforms = new();
+    public float remainTimeDropPlatform = DROP_PLATFORM_PERIOD;
+
+    private readonly List<Collider> safe = new();
+
+    /// <summary>Raised when a platform is warned.</summary>
+    public event Action? OnWarningPlatformDrop;
+
+    protected override void Start()
+    {
+        base.Start();
+        remainTimeDropPlatform = DROP_PLATFORM_PERIOD;
+        if (currentPlatforms.Count == 0 && platformHolder is not null)
+        {
+            currentPlatforms.AddRange(platformHolder.GameObject.GetComponentsInChildren<Platform>());
+        }
+    }
+
+    protected override void AfterSticks()
+    {
+        remainTimeDropPlatform -= Engine.Timing.Time.DeltaTime;
+        if (remainTimeDropPlatform > 0f) return;
+        remainTimeDropPlatform = DROP_PLATFORM_PERIOD;
+        DropPlatform();
+    }
+
+    /// <summary>Warns a random platform and drops it; nothing while two or fewer are left.</summary>
+    public void DropPlatform()
+    {
+        if (currentPlatforms.Count <= 2) return;
+        var platform = currentPlatforms[GameRandom.Range(0, currentPlatforms.Count)];
+        HasPlatformDropping = true;
+        platform.IsWarningDanger = true;
+        OnWarningPlatformDrop?.Invoke();
+        GameLogger.Log("setwarning");
+        StartRoutine(Drop(platform));
+    }
+
+    private IEnumerator Drop(Platform platform)
+    {
+        if (platform.MeshRenderer is { } mesh)
+        {
+            mesh.TweenShakePosition(WARNING_DURATION, new Vector3(0.01f, 0.001f, 0.01f), 50, 90f, fadeOut: false).SetEase(Ease.Linear);
+        }
+        yield return new WaitForSeconds(WARNING_DURATION);
+        var start = platform.Transform.Position;
+        platform.Transform.TweenMove(start - new Vector3(0f, DROP_OFFSET, 0f), DROP_DURATION).SetEase(Ease.OutQuad);
+        yield return new WaitForSeconds(DROP_DURATION);
+        currentPlatforms.Remove(platform);
+        Objects.Destroy(platform.GameObject);
+        HasPlatformDropping = false;
+    }
+
+    /// <summary>The platform colliders within 8; while a platform drops, only those of platforms not warned, if at least two were found.</summary>
+    public override List<Collider> CheckDestination(Vector3 position)
+    {
+        var all = Overlap(position, CHECK_DESTINATION_RADIUS);
+        if (!HasPlatformDropping || all.Count < 2) return all;
+        safe.Clear();
+        foreach (var c in all)
+        {
+            if (c.GameObject.GetComponentInParent<Platform>() is { IsWarningDanger: false }) safe.Add(c);
+        }
+        return safe;
+    }
+
+    /// <summary>Whether a warned platform has a collider within 15 of the position.</summary>
+    public bool CheckIsNearDangerPlatform(Vector3 position)
+    {
+        foreach (var c in Overlap(position, CHECK_DANGER_PLATFORM_RADIUS))
+        {
+            if (c.GameObject.GetComponentInParent<Platform>() is { IsWarningDanger: true }) return true;
+        }
+        return false;
+    }
+}
