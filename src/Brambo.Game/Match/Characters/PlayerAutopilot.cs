@@ -74,7 +74,9 @@ public sealed class PlayerAutopilot : Behaviour, IInputAutopilot
         }
         if (guide is not null && guide.Steer(body.Transform, out var guided, out var jump))
         {
-            SteerAlong(guided, body.GetMotor().CharacterUp);
+            // Level ground reads the camera about the world's up; a planet about the body's own.
+            var up = body.GetMotor().CharacterUp;
+            SteerAlong(guided, Vector3.Dot(up, Vector3.UnitY) > 0.999f ? Vector3.UnitY : up);
             jumpHeld = jump && body.GetMotor().GroundingStatus.IsStableOnGround;
             return;
         }
