@@ -28,4 +28,8 @@ public static class ClientOperations
     public const string ExecuteCloudScript = "ExecuteCloudScript";
 
     public static string PathOf(string operation) => RoutePrefix + operation;
+
+    /// <summary>The game's remote configuration: the title's configured values, served without a login so
+    /// that a start-up need not wait for one. Same request and reply as GetTitleData.</summary>
+    public const string RemoteValuesPath = "/Config/GetRemoteValues";
 }

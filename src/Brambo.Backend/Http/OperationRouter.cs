@@ -13,9 +13,14 @@ public sealed class OperationRouter(IEndpointRouteBuilder routes, BackendService
     private const int MaxBodyBytes = 256 * 1024;
 
     public void Map<TRequest, TResult>(string operation, Func<OperationContext, TRequest, Task<TResult>> handler, bool anonymous = false)
+        where TRequest : class =>
+        MapPath(ClientOperations.PathOf(operation), handler, anonymous);
+
+    /// <summary>Maps an operation at its own path, with the same envelope and session rules.</summary>
+    public void MapPath<TRequest, TResult>(string path, Func<OperationContext, TRequest, Task<TResult>> handler, bool anonymous = false)
         where TRequest : class
     {
-        routes.MapPost(ClientOperations.PathOf(operation), async http =>
+        routes.MapPost(path, async http =>
         {
             var player = anonymous ? null : await AuthenticateAsync(http);
             var context = new OperationContext(services, player, services.Clock.GetUtcNow());

@@ -14,6 +14,8 @@ public static class ProfileOperations
         router.Map<UpdateUserTitleDisplayNameRequest, UpdateUserTitleDisplayNameResult>(ClientOperations.UpdateUserTitleDisplayName, UpdateDisplayNameAsync);
         router.Map<GetPlayerCombinedInfoRequest, GetPlayerCombinedInfoResult>(ClientOperations.GetPlayerCombinedInfo, GetCombinedInfoAsync);
         router.Map<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.GetTitleData, GetTitleDataAsync);
+        // The same values for the game's start-up, before any login.
+        router.MapPath<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.RemoteValuesPath, GetTitleDataAsync, anonymous: true);
     }
 
     private static Task<GetPlayerProfileResult> GetProfileAsync(OperationContext context, GetPlayerProfileRequest request)

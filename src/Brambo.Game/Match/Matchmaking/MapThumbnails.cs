@@ -13,9 +13,23 @@ public static class MapThumbnails
     public const int Height = 96;
 
     /// <summary>Paints a thumbnail for every (build index, map kind) into one atlas, in the given order.</summary>
+    /// <remarks>Each list is painted once per engine; every matchmaking load after the first reuses it.</remarks>
     public static IReadOnlyList<MapImageData> Build(IEnumerable<(int MapId, Map Kind)> maps)
     {
         var list = maps.ToList();
+        var key = string.Join(",", list.Select(m => $"{m.MapId}:{(int)m.Kind}"));
+        var painted = Brambo.Engine.Core.EngineContext.Current.GetService(() => new Painted()).Lists;
+        if (!painted.TryGetValue(key, out var images)) painted[key] = images = Paint(list);
+        return images;
+    }
+
+    private sealed class Painted
+    {
+        public readonly Dictionary<string, IReadOnlyList<MapImageData>> Lists = new();
+    }
+
+    private static IReadOnlyList<MapImageData> Paint(List<(int MapId, Map Kind)> list)
+    {
         var builder = new SpriteAtlasBuilder("MapThumbnails", 1024);
         foreach (var (id, kind) in list) builder.Add("map" + id, Width, Height, c => Paint(c, kind));
         var sprites = builder.Build().Sprites;

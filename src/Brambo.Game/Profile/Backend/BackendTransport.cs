@@ -13,11 +13,16 @@ internal sealed class BackendTransport(HttpClient http, BackendClientSettings se
     public BackendClientSettings Settings => settings;
 
     public void Send<TRequest, TResult>(string operation, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure)
+        where TResult : class =>
+        SendTo(ClientOperations.PathOf(operation), request, onSuccess, onFailure);
+
+    /// <summary>Posts to a path of the backend's own (outside the client operations).</summary>
+    public void SendTo<TRequest, TResult>(string path, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure)
         where TResult : class
     {
         var post = ResolvePost();
         var ticket = settings.SessionTicket;
-        var url = new Uri(settings.BaseUrl, ClientOperations.PathOf(operation).TrimStart('/'));
+        var url = new Uri(settings.BaseUrl, path.TrimStart('/'));
         _ = Task.Run(async () =>
         {
             var outcome = await ExchangeAsync<TRequest, TResult>(url, ticket, request).ConfigureAwait(false);

@@ -41,6 +41,23 @@ public interface IPlayFabDataManager
     void GetVirtualCurrency(Action<Dictionary<string, int>>? onSuccess, Action<int, string>? onError);
     void GetTitleData(List<string>? keys, Action<Dictionary<string, string>>? onSuccess, Action<int, string>? onError);
 
+    /// <summary>The title's configured values without a login, for the start-up's remote configuration.</summary>
+    /// <remarks>A client that cannot ask without a session answers once a login has opened one.</remarks>
+    void GetRemoteValues(Action<Dictionary<string, string>>? onSuccess, Action<int, string>? onError)
+    {
+        if (IsLoggedIn)
+        {
+            GetTitleData(null, onSuccess, onError);
+            return;
+        }
+        void OnSession()
+        {
+            SessionStarted -= OnSession;
+            GetTitleData(null, onSuccess, onError);
+        }
+        SessionStarted += OnSession;
+    }
+
     /// <summary>Links a further custom id; failures are told apart only as HTTP 400 or anything else.</summary>
     void LinkCustomId(string id, Action? onLoginSuccess, Action? onLoginFail400, Action? onLoginFail);
     void UnlinkCustomId(string id, Action? onSuccess, Action<int, string>? onError);

@@ -184,6 +184,10 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
     public void GetVirtualCurrency(Action<Dictionary<string, int>>? onSuccess, Action<int, string>? onError) =>
         Send<GetUserInventoryRequest, GetUserInventoryResult>(ClientOperations.GetUserInventory, new GetUserInventoryRequest(), result => onSuccess?.Invoke(result.VirtualCurrency), onError);
 
+    public void GetRemoteValues(Action<Dictionary<string, string>>? onSuccess, Action<int, string>? onError) =>
+        transport.SendTo<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.RemoteValuesPath, new GetTitleDataRequest(),
+            result => onSuccess?.Invoke(result.Data), failure => HandleError(failure, onError));
+
     public void GetTitleData(List<string>? keys, Action<Dictionary<string, string>>? onSuccess, Action<int, string>? onError) =>
         Send<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.GetTitleData, new GetTitleDataRequest { Keys = keys }, result => onSuccess?.Invoke(result.Data), onError);
 
