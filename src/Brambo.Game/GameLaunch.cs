@@ -7,4 +7,6 @@ namespace Brambo.Game;
 /// <param name="Autoplay">True when the game plays itself once round the loop and then asks to quit.</param>
 /// <param name="Output">Where the game writes lines meant for the person who started it.</param>
 /// <param name="Quit">Ends the run; the executable closes as it does when the window closes.</param>
-public sealed record GameLaunch(bool Headless, int? Seed, Uri? BackendUrl = null, bool Autoplay = false, TextWriter? Output = null, Action? Quit = null);
+/// <param name="DataFolder">Where the run keeps its files (preferences, analytics, attribution); the user's data folder when null.</param>
+public sealed record GameLaunch(bool Headless, int? Seed, Uri? BackendUrl = null, bool Autoplay = false, TextWriter? Output = null, Action? Quit = null,
+    string? DataFolder = null);

@@ -2,6 +2,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
 using Brambo.Game.Diagnostics;
 using Brambo.Game.Foundation.Network;
+using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Profile.Backend;
 
@@ -12,7 +13,11 @@ public sealed class GameSetup : IGameSetup
 {
     public void Configure(EngineContext context, GameLaunch launch)
     {
-        if (context.FindService<IPreferenceStore>() is null) context.SetService<IPreferenceStore>(FilePreferenceStore.ForCurrentUser());
+        if (launch.DataFolder is { } folder) context.SetService(new GameDataFolder(folder));
+        if (context.FindService<IPreferenceStore>() is null)
+        {
+            context.SetService<IPreferenceStore>(launch.DataFolder is { } own ? new FilePreferenceStore(DataPaths.PreferencesFileIn(own)) : FilePreferenceStore.ForCurrentUser());
+        }
         if (launch.BackendUrl is { } backend)
         {
             PlayFabDataManager.Install(backend);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Brambo.Backend;
 using Brambo.Backend.Contracts;
 using Brambo.Engine.Core;
@@ -5,6 +6,9 @@ using Brambo.Engine.Hosting;
 using Brambo.Engine.Storage;
 using Brambo.Game.Diagnostics;
 using Brambo.Game.Foundation.Platform;
+using Brambo.Game.Foundation.Tools;
+using Brambo.Game.Match.Characters;
+using Brambo.Game.Match.Ranking;
 using Brambo.Game.Profile;
 using Brambo.Game.Profile.Backend;
 using Microsoft.Extensions.Logging;
@@ -33,14 +37,44 @@ public class WholeLoopTests
             var errors = new List<Exception>();
             host.Context.UnhandledException += (e, _) => errors.Add(e);
             host.Context.Seed(7);
-            host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
             PlatformInfo.Use(new PlatformInfo { DeviceUniqueIdentifier = Device });
-            new GameSetup().Configure(host.Context, new GameLaunch(true, 7, backend.BaseUrl, Autoplay: true, Output: output, Quit: () => quit = true));
+            // Exactly what the executable does, with the run's files in a folder of its own.
+            new GameSetup().Configure(host.Context, new GameLaunch(true, 7, backend.BaseUrl, Autoplay: true, Output: output, Quit: () => quit = true, DataFolder: folder));
             host.Context.Scenes.LoadScene(0);
 
-            Assert.True(host.RunUntil(() => quit, 2_000_000), "The loop did not close.");
+            var decided = 0;
+            var stillDriving = 0;
+            string? firstPlay = null;
+            Assert.True(host.RunUntil(() =>
+            {
+                firstPlay ??= PlayerPrefs.HasKey(DateTimePlayGame.DATE_INIT_KEY) ? PlayerPrefs.GetString(DateTimePlayGame.DATE_INIT_KEY) : null;
+                // Once the round is decided for the player, input no longer drives the character.
+                if (Objects.FindObjectOfType<RankManager>() is { ControlsOff: true } && Objects.FindObjectOfType<ExamplePlayer>(includeInactive: true) is { } player)
+                {
+                    decided++;
+                    if (!player.controlsOff) stillDriving++;
+                }
+                return quit;
+            }, 2_000_000), "The loop did not close.");
 
             Assert.Empty(errors);
+            Assert.True(decided > 0, "No round was decided for the player.");
+            Assert.Equal(0, stillDriving);
+
+            // The files a player would find: the first-play date written once and kept, the round events with the
+            // frame rate and the days since the first play, and the attribution events of the rounds won.
+            Assert.NotNull(firstPlay);
+            Assert.Equal(firstPlay, PlayerPrefs.GetString(DateTimePlayGame.DATE_INIT_KEY));
+            Assert.Contains("\"DateInitialized\"", File.ReadAllText(Path.Combine(folder, "preferences.json")));
+            var analytics = Events(Path.Combine(folder, "analytics.jsonl"));
+            Assert.Contains(analytics, e => e.Name == "game_play");
+            Assert.Contains(analytics, e => e.Name.StartsWith("start_level_", StringComparison.Ordinal));
+            var overs = analytics.Where(e => e.Name == "game_over").ToList();
+            Assert.NotEmpty(overs);
+            Assert.All(overs, e => Assert.True(e.Parameters.GetProperty("fps").GetInt32() > 0, "A round reported no frame rate."));
+            Assert.All(analytics.Where(e => e.Parameters.TryGetProperty("days", out _)), e => Assert.Equal(0, e.Parameters.GetProperty("days").GetInt32()));
+            var attribution = Events(Path.Combine(folder, "attribution.jsonl"));
+            if (analytics.Any(e => e.Name == "level_end")) Assert.Contains(attribution, e => e.Name == "af_achieved_level");
             var director = Objects.FindObjectOfType<AutoplayDirector>()!;
             Assert.Contains(AutoplayDirector.SummaryPrefix + " loop complete", output.ToString());
             var (before, after) = (director.Before!.Value, director.After!.Value);
@@ -72,6 +106,16 @@ public class WholeLoopTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    private static List<(string Name, JsonElement Parameters)> Events(string path)
+    {
+        Assert.True(File.Exists(path), $"{Path.GetFileName(path)} was not written.");
+        return File.ReadAllLines(path).Select(line =>
+        {
+            var root = JsonDocument.Parse(line).RootElement;
+            return (root.GetProperty("name").GetString()!, root.GetProperty("parameters").Clone());
+        }).ToList();
     }
 
     private static string ScenesOf(HeadlessHost host) => host.Context.Scenes.ActiveScene.Name;

@@ -5,6 +5,7 @@ using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
 using Brambo.Game.Foundation;
+using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Diagnostics;
 
 namespace Brambo.Game.Startup;
@@ -27,6 +28,8 @@ public static class StartupScene
         {
             new GameObject("Autoplay").AddComponent(new AutoplayDirector { options = autoplay });
         }
+        // The first-play clock: the first run's date, which every analytics event counts its days from.
+        new GameObject("DateTimePlayGame").AddComponent<DateTimePlayGame>();
         new GameObject("SingletonLoader").AddComponent(new SingletonLoaderScript { singletons = StartupTemplates.Singletons() });
 
         var ui = new GameObject("LoadingScreen");

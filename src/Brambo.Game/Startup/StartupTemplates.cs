@@ -1,6 +1,8 @@
 using Brambo.Engine.Core;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Config;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Foundation.UI;
 using Brambo.Game.Lobby.Parts;
 using Brambo.Game.Lobby.Quests;
@@ -9,6 +11,7 @@ using Brambo.Game.Match.Flow;
 using Brambo.Game.Profile;
 using Brambo.Game.Profile.Backend;
 using Brambo.Game.Services.Ads;
+using Brambo.Game.Services.Analytics.Attribution;
 
 namespace Brambo.Game.Startup;
 
@@ -19,6 +22,7 @@ public static class StartupTemplates
     {
         root.AddComponent<FirebaseService>();
         root.AddComponent<AdService>();
+        root.AddComponent<MMPService>();
     });
 
     public static Template Profile { get; } = Template.From("Profile", root =>
@@ -27,11 +31,16 @@ public static class StartupTemplates
         root.AddComponent(new LoginManager { inventoryData = InventoryDataSO.Instance });
     });
 
+    /// <summary>The frame-rate meter the rounds record with.</summary>
+    public static Template FpsTemplate { get; } = Template.From(nameof(FPS), root => root.AddComponent<FPS>());
+
     /// <summary>In wake order: the gold balance comes before the quests that count it.</summary>
     public static List<Template> Singletons() =>
     [
         AudioManager.Template,
         ToastUIScript.Template,
+        FpsTemplate,
+        NewNetworkChecking.Template,
         Services,
         Profile,
         CharacterContent.SkinHolders,

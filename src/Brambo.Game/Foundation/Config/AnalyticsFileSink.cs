@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brambo.Engine.Storage;
 using Brambo.Engine.Timing;
+using Brambo.Game.Foundation.Platform;
 
 namespace Brambo.Game.Foundation.Config;
 
@@ -14,7 +15,7 @@ public sealed class AnalyticsFileSink(string path) : IAnalyticsSink
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly object gate = new();
 
-    public static string DefaultPath => Path.Combine(DataPaths.DataFolder, FileName);
+    public static string DefaultPath => GameDataFolder.File(FileName);
 
     public string FilePath => path;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brambo.Engine.Core;
 using Brambo.Engine.Routines;
+using Brambo.Engine.UI;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.UI;
@@ -15,6 +16,9 @@ public sealed class NetworkChecking : Behaviour
 
     /// <summary>Shown while offline.</summary>
     public GameObject? Panel;
+
+    /// <summary>The panel's retry button.</summary>
+    public Button? button;
 
     public bool internetStatus;
 
@@ -45,7 +49,15 @@ public sealed class NetworkChecking : Behaviour
 
     protected override void Start()
     {
+        button?.OnClick.AddListener(BackToMenu);
         if (PlayerDataManager.Instance?.forceOnline == true) StartRoutine(Poll());
+    }
+
+    /// <summary>Adds the watchdog with its panel to <paramref name="holder"/>, drawn under the long-lived watchdog's panel.</summary>
+    public static NetworkChecking AddTo(GameObject holder)
+    {
+        var (panel, retry) = OfflinePanel.Build(holder.Transform, "NoInternetUI", 800);
+        return holder.AddComponent(new NetworkChecking { Panel = panel, button = retry });
     }
 
     public bool GetInternetStatus() => internetStatus;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brambo.Engine.Core;
 using Brambo.Engine.Routines;
+using Brambo.Engine.UI;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.UI;
@@ -18,6 +19,16 @@ public sealed class NewNetworkChecking : Singleton<NewNetworkChecking>
     /// <summary>Shown while offline.</summary>
     public GameObject? panel;
 
+    /// <summary>The panel's retry button.</summary>
+    public Button? button;
+
+    /// <summary>The watchdog with its panel, drawn over every screen but the toast.</summary>
+    public static Template Template { get; } = Engine.Core.Template.From(nameof(NewNetworkChecking), root =>
+    {
+        var (panel, retry) = OfflinePanel.Build(root.Transform, "NoInternetUI", 900);
+        root.AddComponent(new NewNetworkChecking { panel = panel, button = retry });
+    });
+
     // One wait on scaled time, reused: while time is frozen the poll stands still until the retry restores it.
     private readonly WaitForSeconds waitOneSec = new(1f);
 
@@ -25,7 +36,11 @@ public sealed class NewNetworkChecking : Singleton<NewNetworkChecking>
 
     public bool PanelShown { get; private set; }
 
-    protected override void Start() => StartRoutine(Poll());
+    protected override void Start()
+    {
+        button?.OnClick.AddListener(BackToSceneLoader);
+        StartRoutine(Poll());
+    }
 
     private IEnumerator Poll()
     {

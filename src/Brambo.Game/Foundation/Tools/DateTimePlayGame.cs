@@ -1,5 +1,6 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
+using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.Preferences;
 
 namespace Brambo.Game.Foundation.Tools;
@@ -24,6 +25,24 @@ public sealed class DateTimePlayGame : Behaviour
     protected override void Awake()
     {
         if (!PlayerPrefs.HasKey(DATE_INIT_KEY)) PlayerPrefX.SetLong(DATE_INIT_KEY, ToolUtils.GetCurrentUnixTimestampSeconds());
+        else if (StoredFirstPlay() is null)
+        {
+            // A damaged date cannot be recovered: the clock starts again from now rather than failing every event.
+            GameLogger.LogWarning($"The first-play date \"{PlayerPrefs.GetString(DATE_INIT_KEY, "")}\" is not a number; counting from now");
+            PlayerPrefX.SetLong(DATE_INIT_KEY, ToolUtils.GetCurrentUnixTimestampSeconds());
+        }
+    }
+
+    private static long? StoredFirstPlay()
+    {
+        try
+        {
+            return PlayerPrefX.GetLong(DATE_INIT_KEY, ToolUtils.GetCurrentUnixTimestampSeconds());
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
     }
 
     public static int GetDaysPassed() => (int)(Elapsed() / totalSecondInADay);
@@ -48,7 +67,7 @@ public sealed class DateTimePlayGame : Behaviour
         if (!state.IsInitDate)
         {
             state.Now = ToolUtils.GetCurrentUnixTimestampSeconds();
-            state.FirstTimePlay = PlayerPrefX.GetLong(DATE_INIT_KEY, state.Now);
+            state.FirstTimePlay = StoredFirstPlay() ?? state.Now;
             state.IsInitDate = true;
         }
         return state.Now - state.FirstTimePlay;

@@ -19,7 +19,7 @@ namespace Brambo.Game.Match.Characters;
 
 /// <summary>The player's input: the named axes and jump (keyboard, gamepad, on-screen joystick and button, or an autopilot), camera drags, and the race finish.</summary>
 /// <remarks>Its object is the player's rig; the first child is the character with its <see cref="CharacterController"/>.</remarks>
-public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
+public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
 {
     public const float JumpCooldown = 0.8f;
     public const float FullSpeedDeflection = 0.2f;
@@ -47,6 +47,9 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
     public int teamId;
     public IMemoryMatchingRules? memoryMatchingManager;
     public float lastJumpTime;
+
+    /// <summary>Set once the round is decided for the player: input no longer moves the character.</summary>
+    public bool controlsOff;
 
     /// <summary>Raised when the player crosses a race finish.</summary>
     public event Action? onPlayerFinishRace;
@@ -104,6 +107,15 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
 
     public void SetTeamId(int id) => teamId = id;
 
+    /// <summary>Hides the joystick and the jump button and stops reading the player's input for the rest of the round.</summary>
+    public void TurnOffControls()
+    {
+        controlsOff = true;
+        startJump = false;
+        (eTCJoystick ?? Objects.FindObjectOfType<OnScreenJoystick>(includeInactive: true))?.GameObject.SetActive(false);
+        (Jump ?? Objects.FindObjectOfType<JoystickHolder>(includeInactive: true)?.btnJump)?.SetActive(false);
+    }
+
     void ITeamMember.SetTeam(int id) => teamId = id;
 
     protected override void Update() => PerFrame();
@@ -114,9 +126,9 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember
         if (GameManager.Instance.RoundStarting()) return;
         var body = Body;
         CheckRaceFinish(body);
-        if (Input.GetButtonDown("Jump")) JumpFunc();
+        if (!controlsOff && Input.GetButtonDown("Jump")) JumpFunc();
         var inputs = new PlayerCharacterInputs();
-        var locked = memoryMatchingManager is { IsShowingResult: true } || body.isBouncing;
+        var locked = controlsOff || memoryMatchingManager is { IsShowingResult: true } || body.isBouncing;
         if (!locked)
         {
             var vertical = Input.GetAxis("Vertical");

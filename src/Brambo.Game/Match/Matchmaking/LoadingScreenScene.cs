@@ -5,6 +5,7 @@ using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
 using Brambo.Game.Content.Stage;
+using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 
@@ -41,6 +42,7 @@ public static class LoadingScreenScene
         var numbers = UiFactory.Label(ui.Transform, "Numbers", new Vector2(40f, -400f), new Vector2(400f, 120f), "", 96f);
         numbers.Bold = true;
 
+        NetworkChecking.AddTo(new GameObject("NetworkChecking"));
         var holder = new GameObject("CountDown");
         holder.AddComponent(new CountDown
         {

@@ -16,7 +16,7 @@ public static class RoundRules
     {
         var rules = new GameObject("Round");
         rules.AddComponent(new MapSceneInfo { currentMap = map, description = description });
-        rules.AddComponent<NetworkChecking>();
+        NetworkChecking.AddTo(rules);
         rules.AddComponent<UICanvasHandler>();
         rules.AddComponent<GameManager>();
         rules.AddComponent<RankManager>();

@@ -5,6 +5,7 @@ using Brambo.Engine.Storage;
 using Brambo.Game.Content.Records;
 using Brambo.Game.Foundation.Config;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.Platform;
 
 namespace Brambo.Game.Services.Ads;
 
@@ -15,7 +16,7 @@ public static class SdkConfigRecord
     public const string OverrideFileName = "SDKConfigSetting.json";
 
     /// <summary>The record of the current engine, loaded once; a test may install its own with <c>SetService</c>.</summary>
-    public static SDKConfigSetting Current => EngineContext.Current.GetService(() => Load(Path.Combine(DataPaths.DataFolder, OverrideFileName)));
+    public static SDKConfigSetting Current => EngineContext.Current.GetService(() => Load(GameDataFolder.File(OverrideFileName)));
 
     /// <summary>The built-in record, then the override file's values where they are valid; a bad file is reported and changes nothing.</summary>
     public static SDKConfigSetting Load(string overridePath)

@@ -54,4 +54,15 @@ public class DateTimePlayGameTests
         Assert.Equal(0, DateTimePlayGame.GetDaysPassed());
         Assert.Equal("0d0h0m", DateTimePlayGame.GetTimePassed());
     }
+
+    [Fact]
+    public void ADamagedFirstRunDateCountsFromNowAndIsRepairedOnWake()
+    {
+        using var host = new FoundationHost();
+        PlayerPrefs.SetString("DateInitialized", "12/05/2024 10:00");
+        Assert.Equal(0, DateTimePlayGame.GetDaysPassed());
+
+        new GameObject("clock").AddComponent<DateTimePlayGame>();
+        Assert.Equal(ToolUtils.GetCurrentUnixTimestampSeconds(), PlayerPrefX.GetLong("DateInitialized"));
+    }
 }

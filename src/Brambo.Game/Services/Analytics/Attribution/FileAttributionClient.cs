@@ -1,5 +1,6 @@
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Config;
+using Brambo.Game.Foundation.Platform;
 
 namespace Brambo.Game.Services.Analytics.Attribution;
 
@@ -13,7 +14,7 @@ public sealed class FileAttributionClient(string path) : IAttributionClient
     private string devKey = "";
     private bool started;
 
-    public static string DefaultPath => Path.Combine(DataPaths.DataFolder, FileName);
+    public static string DefaultPath => GameDataFolder.File(FileName);
 
     public string FilePath => path;
 
