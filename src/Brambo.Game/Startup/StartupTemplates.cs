@@ -38,6 +38,7 @@ public static class StartupTemplates
     public static List<Template> Singletons() =>
     [
         AudioManager.Template,
+        Lobby.Settings.SettingsLoader.Template,
         ToastUIScript.Template,
         FpsTemplate,
         NewNetworkChecking.Template,
@@ -46,5 +47,6 @@ public static class StartupTemplates
         CharacterContent.SkinHolders,
         TournamentTemplates.Holders,
         QuestTemplates.Manager,
+        Lobby.Ranking.LeaderboardController.Template,
     ];
 }

@@ -68,7 +68,19 @@ public static class MenuScene
         close.OnClick.AddListener(() => adPanel.GameObject.SetActive(false));
         adPanel.GameObject.SetActive(false);
 
-        ui.AddComponent(new StatVisual { txtLevel = level, txtExp = exp, imgExpFill = fill, txtTrophy = trophyText, txtName = name });
+        ui.AddComponent(new StatVisual { txtLevel = level, txtExp = exp, imgExpFill = fill, txtTrophy = trophyText });
+        ui.AddComponent(new MenuUIDisplay { coinDisplay = goldText });
+
+        var rankingButton = UiFactory.Button(lobby.Transform, "Ranking", new Vector2(-840f, 230f), new Vector2(170f, 150f), Panel);
+        var cup = UiFactory.Image(rankingButton.Transform, "Icon", new Vector2(0f, 18f), new Vector2(80f, 80f), Color.White);
+        cup.Sprite = Engine.UI.Icons.UiIcons.Of(EngineContext.Current).Get(Engine.UI.Icons.UiIcons.Trophy);
+        cup.RaycastTarget = false;
+        UiFactory.Label(rankingButton.Transform, "Caption", new Vector2(0f, -50f), new Vector2(170f, 40f), "RANKING", 28f).Bold = true;
+        var ranking = Ranking.LeaderboardScreens.BuildBoard(ui.Transform);
+        rankingButton.OnClick.AddListener(() => ranking.GameObject.SetActive(true));
+        Ranking.LeaderboardScreens.BuildSeasonPanel(ui.Transform);
+        var nameChanger = Name.NamePanel.Build(ui.Transform, name);
+        Settings.SettingsPanel.Build(lobby.Transform, ui.Transform, new Vector2(880f, 230f), nameChanger);
         ui.AddComponent(new MenuUI
         {
             uiLobbyTransform = lobby.GameObject.GetComponent<RectTransform>(),

@@ -64,11 +64,36 @@ public sealed class MenuUI : Behaviour
         starting = false;
         currentGoldUI = totalGold = CoinManager.Instance?.TotalCoin ?? 0;
         WriteGold();
+        CheckAddUserscore();
         // The backend login is part of the lobby's set-up; it runs once per run, the first time the lobby opens.
         if (!userDataSo.HasLoggedIn && GameObject.Context.FindService<IPlayFabDataManager>() is not null)
         {
             Objects.FindObjectOfType<LoginManager>()?.Login();
         }
+    }
+
+    /// <summary>Reports the local player's ranking entry once the ranking has found the player before.</summary>
+    public void CheckAddUserscore()
+    {
+        const string found = Ranking.LeaderboardController.IsFoundUserInRemoteKey;
+        if (!Engine.Storage.PlayerPrefs.HasKey(found) || Ranking.LeaderboardController.Instance is not { } ranking) return;
+        if (!Foundation.Preferences.PlayerPrefX.GetBool(found))
+        {
+            AddUserScore();
+            Foundation.Preferences.PlayerPrefX.SetBool(found, true);
+        }
+        else if (ranking.IsSyncedDataWithRemote)
+        {
+            AddUserScore();
+        }
+    }
+
+    public void AddUserScore()
+    {
+        if (Ranking.LeaderboardController.Instance is not { } ranking) return;
+        var local = PlayerDataStore.Instance.Current;
+        var level = local.Level + (local.ReqExp > 0 ? (double)local.Exp / local.ReqExp : 0d);
+        ranking.AddUserScore(new UserScore(ranking.UserID, Foundation.Preferences.SettingSave.playerData.PlayerName, local.Trophy, level, CoinManager.Instance?.TotalCoin ?? 0));
     }
 
     public void Starting()
