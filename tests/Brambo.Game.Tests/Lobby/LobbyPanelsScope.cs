@@ -1,6 +1,6 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Timing;
-using Brambo.Game.Content.Scenes;
+using Brambo.Game;
 using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Platform;
