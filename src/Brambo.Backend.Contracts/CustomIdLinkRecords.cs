@@ -4,6 +4,9 @@ public sealed record LinkCustomIDRequest
 {
     public string? CustomId { get; init; }
     public bool ForceLink { get; init; }
+
+    /// <summary>Required when the custom id is a wallet's address.</summary>
+    public Wallet.WalletLoginProof? WalletProof { get; init; }
 }
 
 public sealed record LinkCustomIDResult;

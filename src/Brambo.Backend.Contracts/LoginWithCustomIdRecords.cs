@@ -10,6 +10,9 @@ public sealed record LoginWithCustomIDRequest
     public string? TitleId { get; init; }
 
     public Dictionary<string, string>? CustomTags { get; init; }
+
+    /// <summary>Required when the custom id is a wallet's address.</summary>
+    public Wallet.WalletLoginProof? WalletProof { get; init; }
 }
 
 public sealed record LoginResult

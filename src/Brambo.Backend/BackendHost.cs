@@ -1,7 +1,9 @@
 using Brambo.Backend.CloudFunctions;
 using Brambo.Backend.Http;
+using Brambo.Backend.Identity;
 using Brambo.Backend.Operations;
 using Brambo.Backend.Storage;
+using Brambo.Backend.Wallet;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -42,7 +44,8 @@ public sealed class BackendHost : IAsyncDisposable
             {
                 await TitleDataSeed.ApplyAsync(store, options.TitleDataPath);
             }
-            var app = Build(options, store);
+            var wallet = await WalletNetwork.StartAsync(store, options.Wallet);
+            var app = Build(options, store, wallet);
             await app.StartAsync(cancellationToken);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             return new BackendHost(app, store, new Uri(address.EndsWith('/') ? address : address + "/"));
@@ -63,7 +66,7 @@ public sealed class BackendHost : IAsyncDisposable
         store.Dispose();
     }
 
-    private static WebApplication Build(BackendOptions options, IBackendStore store)
+    private static WebApplication Build(BackendOptions options, IBackendStore store, WalletNetwork wallet)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -101,6 +104,8 @@ public sealed class BackendHost : IAsyncDisposable
         LeaderboardOperations.Map(router);
         ProfileOperations.Map(router);
         CloudScriptOperations.Map(router);
+        IdentityOperations.Map(router, wallet);
+        WalletOperations.Map(router, wallet);
         app.MapFallback(http => ReplyWriter.WriteErrorAsync(http, BackendError.UnknownOperation, $"There is no operation {http.Request.Method} {http.Request.Path.Value}."));
         return app;
     }

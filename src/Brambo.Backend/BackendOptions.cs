@@ -28,6 +28,9 @@ public sealed record BackendOptions
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>Lifetimes and work factors of the wallet network and the identity service.</summary>
+    public Wallet.WalletOptions Wallet { get; init; } = new();
+
     /// <summary>Whether Ctrl+C and SIGTERM stop the service; an embedding program keeps its own console.</summary>
     public bool StopOnConsoleSignals { get; init; }
 

@@ -13,6 +13,7 @@ public sealed class CloudFunctionRegistry
         new MigrateOldInventoryFunction(),
         new GrantItemFunction(),
         new RewardAtEndGameFunction(),
+        new Wallet.WalletSignInRewardFunction(),
     ]);
 
     public ICloudFunction? Find(string name) => functions.GetValueOrDefault(name);

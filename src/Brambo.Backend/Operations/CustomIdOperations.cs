@@ -1,6 +1,7 @@
 using Brambo.Backend.Contracts;
 using Brambo.Backend.Http;
 using Brambo.Backend.Validation;
+using Brambo.Backend.Wallet;
 
 namespace Brambo.Backend.Operations;
 
@@ -18,8 +19,10 @@ public static class CustomIdOperations
     {
         var customId = InputRules.CustomId(request.CustomId);
         var me = context.Player.AccountId;
+        var walletProof = WalletLoginProofs.Prepare(customId, request.WalletProof);
         return context.Store.WriteAsync(store =>
         {
+            walletProof.Require(store, context.NowMs);
             var owner = store.FindAccountByCustomId(customId);
             if (owner is null)
             {

@@ -2,6 +2,7 @@ using Brambo.Backend.Accounts;
 using Brambo.Backend.Contracts;
 using Brambo.Backend.Http;
 using Brambo.Backend.Validation;
+using Brambo.Backend.Wallet;
 
 namespace Brambo.Backend.Operations;
 
@@ -16,6 +17,7 @@ public static class LoginOperations
         RequireTitle(context, request.TitleId);
         var customId = InputRules.CustomId(request.CustomId);
         CombinedInfo.Validate(request.InfoRequestParameters);
+        var walletProof = WalletLoginProofs.Prepare(customId, request.WalletProof);
         var (ticket, ticketHash) = SessionTickets.Create();
         var (entityToken, entityTokenHash) = SessionTickets.Create();
         var now = context.NowMs;
@@ -23,6 +25,7 @@ public static class LoginOperations
         var entityExpires = context.Now.Add(context.Services.Options.EntityTokenLifetime);
         return context.Store.WriteAsync(store =>
         {
+            walletProof.Require(store, now);
             var accountId = store.FindAccountByCustomId(customId);
             var created = accountId is null;
             long? lastLogin = null;

@@ -41,6 +41,7 @@ public sealed class SqliteBackendStore : IBackendStore
         // WAL keeps readers off the writer's lock; FULL sync makes a commit survive a crash right after it.
         Execute(writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 30000;");
         SqliteSchema.Apply(writer);
+        Wallet.WalletSchema.Apply(writer);
 
         builder.Mode = SqliteOpenMode.ReadOnly;
         builder.Pooling = true;

@@ -239,7 +239,7 @@ internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTran
     // Column names come from this fixed choice only, never from input.
     private static string VersionColumn(bool readOnly) => readOnly ? "read_only_data_version" : "data_version";
 
-    private StatementLease Command(string sql, params (string Name, object Value)[] parameters)
+    internal StatementLease Command(string sql, params (string Name, object Value)[] parameters)
     {
         if (preparedStatements is not null && preparedStatements.TryGetValue(sql, out var prepared))
         {
@@ -265,13 +265,13 @@ internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTran
         return new StatementLease(command, owned: false);
     }
 
-    private int Execute(string sql, params (string Name, object Value)[] parameters)
+    internal int Execute(string sql, params (string Name, object Value)[] parameters)
     {
         using var command = Command(sql, parameters);
         return command.ExecuteNonQuery();
     }
 
-    private object? Scalar(string sql, params (string Name, object Value)[] parameters)
+    internal object? Scalar(string sql, params (string Name, object Value)[] parameters)
     {
         using var command = Command(sql, parameters);
         var value = command.ExecuteScalar();
