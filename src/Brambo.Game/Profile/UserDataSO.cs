@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Brambo.Backend.Contracts;
+using Brambo.Backend.Contracts.Wallet;
 using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
 using Brambo.Game.Profile.Backend;
@@ -14,9 +16,6 @@ public sealed class UserDataSO
 {
     public const string ResetRewardKey = "ResetReward";
     public const string OtherCountry = "Others";
-
-    private static readonly string[] WalletRewardItems =
-        ["Skin_000_Dragon", "Skin_06_Dragon", "Face_23_None", "Horn_03_None", "HornSkin_06_None", "Skin_000_Bird", "Skin_14_Bird", "Face_16_None"];
 
     private bool hasLoggedIn;
 
@@ -273,11 +272,13 @@ public sealed class UserDataSO
     /// <summary>The wallet sign-in reward: the eight items once each, then the backend's grant, which adds 1000 gold on success.</summary>
     public void GrantReward(bool isPortkeyReward)
     {
-        foreach (var id in WalletRewardItems.Where(id => !items.Contains(id))) items.Add(id);
-        PlayFabDataManager.Current.GrantRewardItems(isPortkeyReward, _ =>
+        foreach (var id in WalletNames.RewardItems.Where(id => !items.Contains(id))) items.Add(id);
+        PlayFabDataManager.Current.GrantRewardItems(isPortkeyReward, data =>
         {
-            GameLogger.Log("Wallet sign-in reward granted");
-            if (isPortkeyReward) AddGold(1000);
+            // The backend pays the gold once per account; the client adds only what it reports as paid now.
+            var paid = ReadPaidGold(data);
+            GameLogger.Log($"Wallet sign-in reward granted, gold {paid}");
+            if (isPortkeyReward && paid > 0) AddGold(paid);
         }, (_, message) => GameLogger.LogError("Wallet sign-in reward failed: " + message));
     }
 
@@ -294,6 +295,18 @@ public sealed class UserDataSO
     public List<UserScore> GetTop3Leaderboard() => leaderboardMembers.Take(3).ToList();
 
     public List<UserScore> GetLeaderboardScroll() => leaderboardMembers.Skip(3).ToList();
+
+    private static int ReadPaidGold(string? data)
+    {
+        try
+        {
+            return string.IsNullOrEmpty(data) ? 0 : JsonSerializer.Deserialize<GrantRewardItemsResult>(data, BackendJson.Options)?.Gold ?? 0;
+        }
+        catch (JsonException)
+        {
+            return 0;
+        }
+    }
 
     private static long ReadResetReward()
     {

@@ -12,6 +12,7 @@ using Brambo.Game.Profile;
 using Brambo.Game.Profile.Backend;
 using Brambo.Game.Services.Ads;
 using Brambo.Game.Services.Analytics.Attribution;
+using Brambo.Game.Wallet.Manager;
 
 namespace Brambo.Game.Startup;
 
@@ -34,6 +35,9 @@ public static class StartupTemplates
     /// <summary>The frame-rate meter the rounds record with.</summary>
     public static Template FpsTemplate { get; } = Template.From(nameof(FPS), root => root.AddComponent<FPS>());
 
+    /// <summary>The wallet manager, which also starts the run's backend login when the lobby opens.</summary>
+    public static Template Wallet { get; } = Template.From("Wallet", root => root.AddComponent<PortkeyManager>());
+
     /// <summary>In wake order: the gold balance comes before the quests that count it.</summary>
     public static List<Template> Singletons() =>
     [
@@ -44,6 +48,7 @@ public static class StartupTemplates
         NewNetworkChecking.Template,
         Services,
         Profile,
+        Wallet,
         CharacterContent.SkinHolders,
         TournamentTemplates.Holders,
         QuestTemplates.Manager,

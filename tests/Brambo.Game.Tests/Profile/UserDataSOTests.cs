@@ -108,7 +108,7 @@ public class UserDataSOTests
     }
 
     [Fact]
-    public void The_wallet_reward_appends_items_once_but_pays_gold_on_every_successful_reply()
+    public void The_wallet_reward_appends_items_once_and_adds_only_the_gold_the_backend_reports_as_paid()
     {
         using var scope = new ProfileScope();
         var profile = new UserDataSO();
@@ -116,11 +116,15 @@ public class UserDataSOTests
         profile.GrantReward(true);
         Assert.Equal(8, profile.items.Count);
         Assert.Equal(8, profile.items.Distinct().Count());
-        foreach (var call in scope.Backend.Named(nameof(IPlayFabDataManager.GrantRewardItems))) call.Succeed();
-        Assert.Equal(2000, profile.gold);
+        var calls = scope.Backend.Named(nameof(IPlayFabDataManager.GrantRewardItems)).ToList();
+        calls[0].Succeed("""{"gold":1000,"items":[]}""");
+        calls[1].Succeed("""{"gold":0,"items":[]}""");
+        Assert.Equal(1000, profile.gold);
+        profile.GrantReward(true);
+        scope.Backend.Last(nameof(IPlayFabDataManager.GrantRewardItems)).Succeed("not a reward");
         profile.GrantReward(true);
         scope.Backend.Last(nameof(IPlayFabDataManager.GrantRewardItems)).Fail();
-        Assert.Equal(2000, profile.gold);
+        Assert.Equal(1000, profile.gold);
     }
 
     [Fact]

@@ -65,10 +65,11 @@ public sealed class MenuUI : Behaviour
         currentGoldUI = totalGold = CoinManager.Instance?.TotalCoin ?? 0;
         WriteGold();
         CheckAddUserscore();
-        // The backend login is part of the lobby's set-up; it runs once per run, the first time the lobby opens.
+        // The backend login is part of the lobby's set-up; the wallet manager runs it once per run, the first time the lobby opens.
         if (!userDataSo.HasLoggedIn && GameObject.Context.FindService<IPlayFabDataManager>() is not null)
         {
-            Objects.FindObjectOfType<LoginManager>()?.Login();
+            if (GameObject.Context.FindService<IBackendLoginStart>() is { } login) login.StartBackendLogin();
+            else Objects.FindObjectOfType<LoginManager>()?.Login();
         }
     }
 

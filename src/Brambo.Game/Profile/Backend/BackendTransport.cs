@@ -16,12 +16,12 @@ internal sealed class BackendTransport(HttpClient http, BackendClientSettings se
         where TResult : class =>
         SendTo(ClientOperations.PathOf(operation), request, onSuccess, onFailure);
 
-    /// <summary>Posts to a path of the backend's own (outside the client operations).</summary>
-    public void SendTo<TRequest, TResult>(string path, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure)
+    /// <summary>Posts to a path of the backend's own (outside the client operations); the session goes along unless withSession is false.</summary>
+    public void SendTo<TRequest, TResult>(string path, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure, bool withSession = true)
         where TResult : class
     {
         var post = ResolvePost();
-        var ticket = settings.SessionTicket;
+        var ticket = withSession ? settings.SessionTicket : null;
         var url = new Uri(settings.BaseUrl, path.TrimStart('/'));
         _ = Task.Run(async () =>
         {

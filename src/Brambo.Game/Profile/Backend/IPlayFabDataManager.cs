@@ -1,4 +1,5 @@
 using Brambo.Backend.Contracts;
+using Brambo.Backend.Contracts.Wallet;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -13,6 +14,10 @@ public interface IPlayFabDataManager
 
     /// <summary>Logs in by custom id, creating the account when the id is new, with the account's combined info.</summary>
     void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError);
+
+    /// <summary>The same login with the proof a wallet's address needs as its login id.</summary>
+    void LoginWithCustomID(string customId, WalletLoginProof? proof, Action<LoginResult>? onSuccess, Action<int, string>? onError) =>
+        LoginWithCustomID(customId, onSuccess, onError);
 
     void AddUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
     void SubtractUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brambo.Backend.Contracts;
+using Brambo.Backend.Contracts.Wallet;
 using Brambo.Engine.Core;
 using Brambo.Engine.Logging;
 using Brambo.Game.Foundation.Libs;
@@ -11,8 +12,8 @@ namespace Brambo.Game.Profile.Backend;
 public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
 {
     public const string FunctionCallTransaction = "callTransaction";
-    public const string FunctionGrantRewardItems = "GrantRewardItems";
-    public const string GrantRewardItemsArgument = "isPortkeyReward";
+    public const string FunctionGrantRewardItems = WalletNames.FunctionGrantRewardItems;
+    public const string GrantRewardItemsArgument = WalletNames.GrantRewardItemsArgument;
     public const int UserNotInLeaderboard = 1000;
     public const int EmptyDisplayName = 2;
 
@@ -39,6 +40,9 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
 
     public BackendClientSettings Settings => transport.Settings;
 
+    /// <summary>The connection, for the other services of the same server.</summary>
+    internal BackendTransport Transport => transport;
+
     public bool IsLoggedIn => transport.Settings.HasSession;
 
     public event Action? SessionStarted
@@ -47,7 +51,10 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
         remove => transport.Settings.SessionStarted -= value;
     }
 
-    public void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError)
+    public void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError) =>
+        LoginWithCustomID(customId, null, onSuccess, onError);
+
+    public void LoginWithCustomID(string customId, WalletLoginProof? proof, Action<LoginResult>? onSuccess, Action<int, string>? onError)
     {
         // The id picks the account, so it never reaches a log line.
         Log.AddSecret(customId);
@@ -57,6 +64,7 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
             CustomId = customId,
             CreateAccount = true,
             InfoRequestParameters = LoginInfoRequest.Combined,
+            WalletProof = proof,
         };
         transport.Send<LoginWithCustomIDRequest, LoginResult>(ClientOperations.LoginWithCustomID, request, result =>
         {
