@@ -36,7 +36,7 @@ public static class StartupTemplates
     public static Template FpsTemplate { get; } = Template.From(nameof(FPS), root => root.AddComponent<FPS>());
 
     /// <summary>The wallet manager, which also starts the run's backend login when the lobby opens.</summary>
-    public static Template Wallet { get; } = Template.From("Wallet", root => root.AddComponent<PortkeyManager>());
+    public static Template Wallet { get; } = Template.From("Wallet", root => root.AddComponent(new PortkeyManager { inventoryData = InventoryDataSO.Instance }));
 
     /// <summary>In wake order: the gold balance comes before the quests that count it.</summary>
     public static List<Template> Singletons() =>

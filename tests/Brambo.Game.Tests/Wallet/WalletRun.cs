@@ -5,7 +5,7 @@ using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Config;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Profile;
-using Brambo.Game.Tests.Config;
+using Brambo.Game.Tests.Foundation.Config;
 using Brambo.Game.Wallet.Client;
 using Brambo.Game.Wallet.Manager;
 using Microsoft.Extensions.Logging;

@@ -10,7 +10,6 @@ using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Foundation.Preferences;
-using Brambo.Game.Foundation.Startup;
 using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Foundation.UI;
 using Brambo.Game.Profile;
@@ -32,7 +31,8 @@ public sealed partial class PortkeyManager : Singleton<PortkeyManager>, IBackend
 
     public IPortkeyView? portkeyViewUI;
     public UserDataSO userData = UserDataSO.Instance;
-    public IOwnedItemsSource inventoryData = new NoOwnedItems();
+    /// <summary>The parts catalogue handed to the login chain; the login holder's when the scene sets none.</summary>
+    public IOwnedItemsSource? inventoryData;
 
     /// <summary>The account a fresh sign-in left for the wallet screen.</summary>
     public AccountInfo? walletAccountInfo;
@@ -197,7 +197,9 @@ public sealed partial class PortkeyManager : Singleton<PortkeyManager>, IBackend
             GameLogger.Log("SSS hasLoginPlayFabWhenHadSavedWalletLocal");
             CheckErrorLinkingWallet(true);
         }
-        var handler = new UserDataLoginHandler(userData, inventoryData, Backend);
+        var owned = inventoryData ?? Objects.FindObjectOfType<LoginManager>()?.inventoryData
+            ?? throw new InvalidOperationException("The wallet manager has no parts catalogue for the login chain.");
+        var handler = new UserDataLoginHandler(userData, owned, Backend);
         handler.OnUpdateUserInfo += OnCompleteUpdateUserInfo;
         handler.OnUpdateUserInfoFailed += (_, _) => backendLoginFailed = true;
         handler.Handle(result);
