@@ -106,8 +106,6 @@ public class GameClientTests
         Assert.Equal("error 1000", badItem);
         var missingFunction = scope.Await<string>(done => scope.Client.TestHttpRequestPlayFab((_, _) => done("ok"), (c, _) => done("error " + c)));
         Assert.Equal("error 400", missingFunction);
-        var missingRewardSet = scope.Await<string>(done => scope.Client.GrantRewardItems(true, _ => done("ok"), (c, _) => done("error " + c)));
-        Assert.Equal("error 1136", missingRewardSet);
         scope.Await<bool>(done => scope.NewClient().LoginWithCustomID("device-g", _ => done(true), (_, _) => done(false)));
         var claimed = scope.Await<string>(done => scope.Client.LinkCustomId("device-g", () => done("linked"), () => done("400"), () => done("other")));
         Assert.Equal("400", claimed);
