@@ -3,6 +3,7 @@ using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Maps.BlockParty;
 using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Jump;
+using Brambo.Game.Maps.Planet;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Flow;
@@ -81,6 +82,7 @@ public static class GameScenes
         Race4 => Race4Scene.Build,
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,
+        Planet => PlanetScene.Build,
         JumpClub => JumpClubScene.Build,
         JumpShowDown => JumpShowDownScene.Build,
         LoadingScreen => scene => LoadingScreenScene.Build(scene, MapScenes()),
