@@ -154,7 +154,11 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
-        ParticleWorld.Of(GameObject.Context).Add(this);
+        var world = ParticleWorld.Of(GameObject.Context);
+        world.Add(this);
+        // Made when the emitter comes alive, so that a first burst in the middle of play allocates nothing.
+        EnsurePool();
+        random ??= new Random(world.NextSeed());
         if (PlayOnAwake) Play(withChildren: false);
     }
 

@@ -50,9 +50,10 @@ public sealed class RoutineRunner
     internal void StopAllOn(GameObject go)
     {
         if (byOwner.Count == 0) return;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b) StopAll(b);
+            if (components[i] is Behaviour b) StopAll(b);
         }
     }
 
