@@ -2,6 +2,7 @@ using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Maps.BlockParty;
 using Brambo.Game.Maps.DoorDash;
+using Brambo.Game.Maps.Hexagon;
 using Brambo.Game.Maps.Jump;
 using Brambo.Game.Maps.Planet;
 using Brambo.Game.Maps.Races;
@@ -76,6 +77,7 @@ public static class GameScenes
         Race1 => Race1Scene.Build,
         Race2 => Race2Scene.Build,
         BlockParty => BlockPartyScene.Build,
+        Hexagon => HexagonScene.Build,
         Race3 => Race3Scene.Build,
         SeeSaw => SeeSawScene.Build,
         DoorDash => DoorDashScene.Build,

@@ -41,7 +41,7 @@ public static class BlockPartyScene
 
     public static void Build(Scene scene)
     {
-        SurvivorStage.Dress(Sky, new Vector3(0f, 16f, -30f), new Vector3(28f, 0f, 0f), new Color(0.45f, 0.42f, 0.5f));
+        SurvivorStage.Dress(Sky, new Vector3(0f, 16f, -30f), new Vector3(28f, 0f, 0f), new Color(0.45f, 0.42f, 0.5f), orbitDistance: 8f, orbitAngle: 24f);
         var half = GroundSize / 2f;
         SurvivorStage.Block("StartingGround", DestinationManager.StartingGroundTag, new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), Ground);
         // A painted rim so the edges read from the player's camera; it is part of the floor, not a wall.

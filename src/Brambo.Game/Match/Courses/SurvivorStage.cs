@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Match.Spawning;
@@ -13,12 +14,15 @@ namespace Brambo.Game.Match.Courses;
 /// <summary>What every survivor arena carries besides its floor: camera, sun, the round's rules, the waypoint service and the map's bot.</summary>
 public static class SurvivorStage
 {
-    /// <summary>The scene's camera (the player's orbit camera takes over from it) and the sun.</summary>
-    public static void Dress(Color sky, Vector3 cameraPosition, Vector3 cameraAngles, Color ambient, float farClip = 400f)
+    /// <summary>The scene's camera, which orbits the player once the round has one, and the sun.</summary>
+    /// <remarks>Below <paramref name="lowestY"/> the orbit stops following and only turns after the player.</remarks>
+    public static void Dress(Color sky, Vector3 cameraPosition, Vector3 cameraAngles, Color ambient, float farClip = 400f,
+        float orbitDistance = 6f, float orbitAngle = 20f, float lowestY = 0f)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { FieldOfView = 60f, ClearColor = sky, FarClip = farClip });
         camera.Transform.SetPositionAndRotation(cameraPosition, MathX.Euler(cameraAngles));
+        camera.AddComponent(new ExampleCharacterCamera { DefaultDistance = orbitDistance, DefaultVerticalAngle = orbitAngle, LowestY = lowestY });
         var sun = new GameObject("Sun");
         sun.AddComponent(new Light { Intensity = 0.95f, Ambient = ambient });
         sun.Transform.Rotation = MathX.Euler(55f, 35f, 0f);

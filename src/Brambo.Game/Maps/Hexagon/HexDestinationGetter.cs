@@ -1,0 +1,28 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Randomness;
+using Brambo.Game.Match.Waypoints;
+
+namespace Brambo.Game.Maps.Hexagon;
+
+/// <summary>The hexagon strategy: a straight cell line to a random alive cell within range 5 of the cell stood on.</summary>
+public class HexDestinationGetter : Behaviour, IDestinationGetter, IHexPathGetter
+{
+    public const int Range = 5;
+
+    public List<HexCell> Destinations = new();
+
+    public Vector3 GetDestination(ref int index, Vector3 startPos, List<Destination> destinations, float shrinkAmount) =>
+        throw new NotImplementedException($"{GetType().Name} answers with cells, not points.");
+
+    /// <summary>The cells from <paramref name="curCell"/> to the chosen one, the current cell first; empty when nothing alive is in range.</summary>
+    public List<HexCell> GetDestination(GameObject curCell)
+    {
+        if (GridsManager.Instance.GetGrid(curCell) is not { } grid) return new List<HexCell>();
+        var candidates = grid.GetHexInRange(curCell, Range);
+        if (candidates.Count == 0) return new List<HexCell>();
+        Destinations = candidates;
+        var chosen = candidates[ShuffleRandom.Next(candidates.Count)];
+        return grid.GetLine(curCell, chosen.Cell);
+    }
+}

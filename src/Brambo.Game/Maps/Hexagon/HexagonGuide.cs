@@ -1,0 +1,86 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Physics;
+using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Waypoints;
+
+namespace Brambo.Game.Maps.Hexagon;
+
+/// <summary>Plays the hexagon for the autopilot as its bots do: straight cell lines towards cells with the most floor around them, hopping single holes.</summary>
+public sealed class HexagonGuide : Behaviour, IAutopilotGuide
+{
+    public const float ReachedSq = 0.8f;
+
+    private GameObject? standing;
+    private List<HexCell> path = new();
+    private int step;
+
+    public bool Steer(Transform body, out Vector3 direction, out bool jump)
+    {
+        var position = body.Position;
+        jump = false;
+        var cell = CellUnder(position);
+        var grid = cell is null ? null : GridsManager.Instance.GetGrid(cell);
+        if (cell is null || grid is null)
+        {
+            // In the air: lean back over the middle, so a drop through a hole lands on the layer below.
+            direction = new Vector2(position.X, position.Z).LengthSquared() > 36f ? Flat(-position) : Vector3.Zero;
+            return true;
+        }
+        if (cell.Transform.Parent?.GameObject.CompareTag(DestinationManager.StartingGroundTag) == true)
+        {
+            // Off the starting ground towards the middle, like the bots.
+            direction = Flat(-position);
+            return true;
+        }
+        if (cell != standing || step >= path.Count)
+        {
+            standing = cell;
+            path = Plan(grid, cell);
+            step = path.Count > 1 ? 1 : 0;
+        }
+        while (step < path.Count && path[step].Cell == cell) step++;
+        if (step < path.Count && !path[step].isAlive)
+        {
+            if (step + 1 < path.Count && path[step + 1].isAlive)
+            {
+                jump = true;
+                step++;
+            }
+            else
+            {
+                path = Plan(grid, cell);
+                step = path.Count > 1 ? 1 : 0;
+            }
+        }
+        direction = Heading(position);
+        return true;
+    }
+
+    private Vector3 Heading(Vector3 position) => step < path.Count ? Flat(path[step].Cell.Transform.Position - position) : Vector3.Zero;
+
+    /// <summary>A line to the alive cell in range with the most alive cells around it.</summary>
+    private static List<HexCell> Plan(HexGrid grid, GameObject from)
+    {
+        HexCell? best = null;
+        var bestScore = -1;
+        foreach (var candidate in grid.GetHexInRange(from, HexDestinationGetter.Range))
+        {
+            var score = grid.GetHexInRange(candidate.Cell, 2).Count;
+            if (score <= bestScore) continue;
+            best = candidate;
+            bestScore = score;
+        }
+        return best is null ? new List<HexCell>() : grid.GetLine(from, best.Cell);
+    }
+
+    private static GameObject? CellUnder(Vector3 position) =>
+        Physics.Raycast(position + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var hit, 1.5f, Physics.AllLayers, QueryTriggers.Ignore)
+        && hit.Collider is { } c && c.CompareTag(HexGrid.CellTag) ? c.GameObject : null;
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-4f ? Vector3.Normalize(v) : Vector3.Zero;
+    }
+}
