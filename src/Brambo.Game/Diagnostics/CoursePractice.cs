@@ -2,6 +2,7 @@ using Brambo.Engine.Core;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
 
 namespace Brambo.Game.Diagnostics;
@@ -13,6 +14,9 @@ public static class CoursePractice
     public static IEnumerable<string> MapNames => GameScenes.Names.Skip(GameScenes.GameFinish + 1);
 
     public static bool IsMap(string name) => MapNames.Contains(name, StringComparer.Ordinal);
+
+    /// <summary>The round a map is practised as: the hexagon counts from the 20 of round 2.</summary>
+    public static int RoundOf(string map) => map == nameof(Map.Hexagon) ? 2 : 1;
 
     /// <summary>Loads the named map scene; the game's catalog is used when the set-up gave none.</summary>
     public static void Load(EngineContext context, string map)
@@ -27,7 +31,13 @@ public static class CoursePractice
         Objects.KeepAcrossScenes(Objects.Instantiate(CharacterContent.SkinHolders));
         var holders = new GameObject("Tournament");
         Objects.KeepAcrossScenes(holders);
-        holders.AddComponent<PlayerDataManager>();
+        var roster = holders.AddComponent<PlayerDataManager>();
+        if (RoundOf(map) is > 1 and var round)
+        {
+            // A map that only later rounds play starts there, with that round's field; the tournament goes on from it.
+            holders.AddComponent<ScenesManager>().currentRound = round;
+            for (var i = round == 2 ? 19 : 9; i < PlayerDataManager.PlayerIndex; i++) roster.DinoList[i].Kill();
+        }
         context.Scenes.LoadScene(map);
     }
 }

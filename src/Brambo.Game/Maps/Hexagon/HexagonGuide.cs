@@ -42,15 +42,15 @@ public sealed class HexagonGuide : Behaviour, IAutopilotGuide
         while (step < path.Count && path[step].Cell == cell) step++;
         if (step < path.Count && !path[step].isAlive)
         {
-            if (step + 1 < path.Count && path[step + 1].isAlive)
+            // A hole ahead: another line without one if there is any, else a hop from where it stands.
+            path = Plan(grid, cell);
+            step = path.Count > 1 ? 1 : 0;
+            if (step < path.Count && !path[step].isAlive && step + 1 < path.Count && path[step + 1].isAlive)
             {
-                jump = true;
                 step++;
-            }
-            else
-            {
-                path = Plan(grid, cell);
-                step = path.Count > 1 ? 1 : 0;
+                jump = true;
+                direction = Vector3.Zero;
+                return true;
             }
         }
         direction = Heading(position);
@@ -59,19 +59,22 @@ public sealed class HexagonGuide : Behaviour, IAutopilotGuide
 
     private Vector3 Heading(Vector3 position) => step < path.Count ? Flat(path[step].Cell.Transform.Position - position) : Vector3.Zero;
 
-    /// <summary>A line to the alive cell in range with the most alive cells around it.</summary>
+    /// <summary>A line to the cell in range with the most floor around it and nearest the middle; lines without holes first.</summary>
     private static List<HexCell> Plan(HexGrid grid, GameObject from)
     {
-        HexCell? best = null;
-        var bestScore = -1;
+        List<HexCell>? best = null;
+        var bestScore = float.NegativeInfinity;
         foreach (var candidate in grid.GetHexInRange(from, HexDestinationGetter.Range))
         {
-            var score = grid.GetHexInRange(candidate.Cell, 2).Count;
+            var line = grid.GetLine(from, candidate.Cell);
+            var holes = line.Skip(1).Count(c => !c.isAlive);
+            var p = candidate.Cell.Transform.Position;
+            var score = grid.GetHexInRange(candidate.Cell, 2).Count * 2f - new Vector2(p.X, p.Z).Length() * 0.5f - holes * 100f;
             if (score <= bestScore) continue;
-            best = candidate;
+            best = line;
             bestScore = score;
         }
-        return best is null ? new List<HexCell>() : grid.GetLine(from, best.Cell);
+        return best ?? new List<HexCell>();
     }
 
     private static GameObject? CellUnder(Vector3 position) =>

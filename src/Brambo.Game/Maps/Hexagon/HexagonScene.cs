@@ -14,6 +14,7 @@ public static class HexagonScene
     public const int LayerSize = 10;
     public const float LayerSpacing = 16f;
     public const float WaterY = -92f;
+    public const float RailHeight = 1.6f;
 
     public static readonly Color Sky = Color.Hex("#BDE0FE");
     public static readonly Color StartColour = Color.Hex("#FFF3B0");
@@ -42,5 +43,28 @@ public static class HexagonScene
         var go = new GameObject(name);
         go.Transform.Position = new Vector3(0f, y, 0f);
         go.AddComponent(new HexGrid { mapSize = size, ColorM = colour, StartingGround = startingGround });
+        // The rails stand beside the layer, not under it: its children are its cells (the spawn points on the starting ground).
+        var rails = new GameObject(name + " Rails");
+        rails.Transform.Position = go.Transform.Position;
+        Fence(rails.Transform, startingGround ? size + 1 : size, startingGround ? HexMetric.startingGround : HexMetric.outerRadius, colour);
     }
+
+    /// <summary>A low rail round the layer's hexagon outline: the way out is down through the cells, not off the side.</summary>
+    private static void Fence(Transform layer, int size, float radius, Color colour)
+    {
+        var reach = size * MathF.Sqrt(3f) * radius + radius * 1.2f;
+        var rail = new Color(colour.R * 0.7f, colour.G * 0.7f, colour.B * 0.7f, 1f);
+        for (var k = 0; k < 6; k++)
+        {
+            var a = Corner(k, reach);
+            var b = Corner(k + 1, reach);
+            var length = Vector3.Distance(a, b);
+            var wall = SurvivorStage.Block("Rail", "Ground", Vector3.Zero, new Vector3(length + 0.6f, RailHeight, 0.6f), rail);
+            wall.Transform.SetParent(layer, worldPositionStays: false);
+            wall.Transform.LocalPosition = (a + b) / 2f + new Vector3(0f, RailHeight / 2f - 0.3f, 0f);
+            wall.Transform.LocalRotation = MathX.LookRotation(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, b - a)), Vector3.UnitY);
+        }
+    }
+
+    private static Vector3 Corner(int k, float reach) => new(reach * MathF.Cos(MathF.PI / 3f * k), 0f, reach * MathF.Sin(MathF.PI / 3f * k));
 }

@@ -15,20 +15,9 @@ public class BlockPartyRoundTests(ITestOutputHelper output)
     {
         using var s = new MatchScope(seed: seed, scenes: new Dictionary<int, Action<Scene>> { [GameScenes.BlockParty] = BlockPartyScene.Build });
         s.LoadMap(GameScenes.BlockParty, round: 1);
-        s.RunToGo();
-        var go = Brambo.Engine.Timing.Time.TimeSinceStart;
-        var early = -1;
-        var log = new List<string>();
-        while (!s.Round.TimeOver && Brambo.Engine.Timing.Time.TimeSinceStart - go < 180f)
-        {
-            s.Host.RunSeconds(1f);
-            var t = Brambo.Engine.Timing.Time.TimeSinceStart - go;
-            if (early < 0 && t >= 5f) early = s.Rank.eliminatedCount;
-            log.Add($"{t:F0}:{s.Rank.eliminatedCount}");
-
-        }
-        output.WriteLine(string.Join(" ", log));
-        Assert.True(s.Round.TimeOver, $"only {s.Rank.eliminatedCount} out after 3 minutes");
+        var (decided, early, log) = SurvivorRound.Play(s);
+        output.WriteLine(log);
+        Assert.True(decided, $"only {s.Rank.eliminatedCount} out after 3 minutes");
         Assert.InRange(early, 0, 3);
     }
 }

@@ -16,19 +16,9 @@ public class HexagonRoundTests(ITestOutputHelper output)
         for (var i = 19; i < 49; i++) s.Roster.DinoList[i].Kill();
         s.LoadMap(GameScenes.Hexagon, round: 2);
         Assert.Equal(20, s.Pool.GetTotal());
-        s.RunToGo();
-        var go = Brambo.Engine.Timing.Time.TimeSinceStart;
-        var early = -1;
-        var log = new List<string>();
-        while (!s.Round.TimeOver && Brambo.Engine.Timing.Time.TimeSinceStart - go < 180f)
-        {
-            s.Host.RunSeconds(1f);
-            var t = Brambo.Engine.Timing.Time.TimeSinceStart - go;
-            if (early < 0 && t >= 5f) early = s.Rank.eliminatedCount;
-            log.Add($"{t:F0}:{s.Rank.eliminatedCount}");
-        }
-        output.WriteLine(string.Join(" ", log));
-        Assert.True(s.Round.TimeOver, $"only {s.Rank.eliminatedCount} out after 3 minutes");
+        var (decided, early, log) = SurvivorRound.Play(s);
+        output.WriteLine(log);
+        Assert.True(decided, $"only {s.Rank.eliminatedCount} out after 3 minutes");
         Assert.InRange(early, 0, 2);
         // Every elimination is a bot that splashed into the water and is gone (falls after the decision are not counted).
         var gone = s.Pool.allDinoPool.Select(o => o.GetComponentInChildren<HexagonAIController>(includeInactive: true)).OfType<HexagonAIController>().Where(b => b.reported).ToList();
