@@ -20,10 +20,19 @@ public static class BackendNames
     public const string FunctionGrantItem = "GrantItem";
     public const string FunctionRewardAtEndGame = "RewardAtEndGame";
 
+    /// <summary>The request tag whose value names a change, so that a resend of it is applied once.</summary>
+    public const string OperationIdTag = "OperationId";
+
     /// <summary>The default dino model every migrated account owns.</summary>
     public const string DefaultModelItem = "Skin_000_Dino";
 
     public static IReadOnlyList<string> Currencies { get; } = [CurrencyGold, CurrencyRewardCoin, CurrencyGem];
 
     public static IReadOnlyList<string> Statistics { get; } = [StatisticTrophy, StatisticExp];
+
+    /// <summary>The kinds of the parts catalogue, the first piece of a catalogue id.</summary>
+    public static IReadOnlyList<string> CatalogueKinds { get; } = ["Skin", "Face", "Horn", "HornSkin", "Emoji"];
+
+    /// <summary>The models a part belongs to, the last piece of a catalogue id; "None" fits every model.</summary>
+    public static IReadOnlyList<string> CatalogueModels { get; } = ["Dino", "Dragon", "Bird", "None"];
 }

@@ -10,6 +10,8 @@ public sealed record ExecuteCloudScriptRequest
     public object? FunctionParameter { get; init; }
 
     public bool? GeneratePlayStreamEvent { get; init; }
+
+    public Dictionary<string, string>? CustomTags { get; init; }
 }
 
 public sealed record ExecuteCloudScriptResult

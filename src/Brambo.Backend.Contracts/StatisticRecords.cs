@@ -17,6 +17,8 @@ public sealed record StatisticValue
 public sealed record UpdatePlayerStatisticsRequest
 {
     public List<StatisticUpdate>? Statistics { get; init; }
+
+    public Dictionary<string, string>? CustomTags { get; init; }
 }
 
 public sealed record UpdatePlayerStatisticsResult;

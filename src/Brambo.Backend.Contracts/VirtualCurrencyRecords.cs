@@ -4,12 +4,18 @@ public sealed record AddUserVirtualCurrencyRequest
 {
     public string? VirtualCurrency { get; init; }
     public int Amount { get; init; }
+
+    /// <summary>"OperationId" here makes a resend of the same change apply once.</summary>
+    public Dictionary<string, string>? CustomTags { get; init; }
 }
 
 public sealed record SubtractUserVirtualCurrencyRequest
 {
     public string? VirtualCurrency { get; init; }
     public int Amount { get; init; }
+
+    /// <summary>"OperationId" here makes a resend of the same change apply once.</summary>
+    public Dictionary<string, string>? CustomTags { get; init; }
 }
 
 public sealed record ModifyUserVirtualCurrencyResult

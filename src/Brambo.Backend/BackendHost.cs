@@ -37,16 +37,32 @@ public sealed class BackendHost : IAsyncDisposable
 
     public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellationToken = default)
     {
-        var store = new SqliteBackendStore(options.DatabasePath);
+        SqliteBackendStore store;
+        try
+        {
+            store = new SqliteBackendStore(options.DatabasePath);
+        }
+        catch (Exception error) when (error is not OperationCanceledException)
+        {
+            throw BackendStartException.OfDatabase(options.DatabasePath, error);
+        }
         try
         {
             if (options.TitleDataPath is not null)
             {
-                await TitleDataSeed.ApplyAsync(store, options.TitleDataPath);
+                await SeedTitleDataAsync(store, options.TitleDataPath);
             }
             var wallet = await WalletNetwork.StartAsync(store, options.Wallet);
             var app = Build(options, store, wallet);
-            await app.StartAsync(cancellationToken);
+            try
+            {
+                await app.StartAsync(cancellationToken);
+            }
+            catch (Exception error) when (error is IOException or System.Net.Sockets.SocketException)
+            {
+                await app.DisposeAsync();
+                throw BackendStartException.OfListening(options.BindAddress, options.Port, error);
+            }
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             return new BackendHost(app, store, new Uri(address.EndsWith('/') ? address : address + "/"));
         }
@@ -54,6 +70,18 @@ public sealed class BackendHost : IAsyncDisposable
         {
             store.Dispose();
             throw;
+        }
+    }
+
+    private static async Task SeedTitleDataAsync(IBackendStore store, string path)
+    {
+        try
+        {
+            await TitleDataSeed.ApplyAsync(store, path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException or Http.BackendException)
+        {
+            throw new BackendStartException(StartFailure.TitleDataUnreadable, $"The title data file {Path.GetFullPath(path)} cannot be used: {error.Message}", error);
         }
     }
 

@@ -1,12 +1,11 @@
 using Brambo.Backend;
 
-var options = CommandLine.Parse(args);
-if (options is null)
+try
 {
-    Console.Error.WriteLine("usage: Brambo.Backend --db PATH [--port N] [--title-data PATH] [--title-id ID] [--bind ADDRESS]");
-    return 2;
+    return await BackendProgram.RunAsync(args, Console.Out, Console.Error);
 }
-await using var host = await BackendHost.StartAsync(options);
-Console.WriteLine($"Brambo backend listening on {host.BaseUrl} with database {Path.GetFullPath(options.DatabasePath)}");
-await host.WaitForShutdownAsync();
-return 0;
+catch (Exception failure)
+{
+    Console.Error.WriteLine($"Brambo backend: unexpected failure: {failure.Message}");
+    return (int)StartFailure.Unexpected;
+}

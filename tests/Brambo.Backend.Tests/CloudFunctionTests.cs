@@ -33,16 +33,38 @@ public sealed class CloudFunctionTests
     }
 
     [Fact]
-    public async Task MigrateOldInventory_is_refused_for_an_account_that_existed_before_this_session()
+    public async Task An_account_left_unmigrated_by_its_first_session_is_migrated_by_a_later_one_once()
     {
         await using var backend = await BackendFixture.StartAsync();
         await backend.LoginAsync("device-1");
         var returning = await backend.LoginAsync("device-1");
+        var other = await backend.LoginAsync("device-1");
 
-        var refused = await returning.RunAsync(BackendNames.FunctionMigrateOldInventory, LocalProgress);
+        var migrated = await returning.RunAsync(BackendNames.FunctionMigrateOldInventory, LocalProgress);
+        var again = await other.RunAsync(BackendNames.FunctionMigrateOldInventory, LocalProgress);
 
-        Assert.False(refused.IsSuccess());
-        Assert.Equal(0, await returning.BalanceAsync("GD"));
+        Assert.True(migrated.IsSuccess());
+        Assert.False(again.IsSuccess());
+        Assert.Equal(100, await returning.BalanceAsync("GD"));
+    }
+
+    [Theory]
+    [InlineData(100, int.MinValue, 0, "trophy must lie between 0 and 100000.")]
+    [InlineData(100, 100_001, 0, "trophy must lie between 0 and 100000.")]
+    [InlineData(100, 0, -1, "totalExp must lie between 0 and 12475000.")]
+    [InlineData(100, 0, int.MaxValue, "totalExp must lie between 0 and 12475000.")]
+    [InlineData(-5, 0, 0, "gold must not be negative.")]
+    public async Task Every_migrated_value_is_checked_and_a_refusal_leaves_the_migration_open(int gold, int trophy, int totalExp, string message)
+    {
+        await using var backend = await BackendFixture.StartAsync();
+        var player = await backend.LoginAsync("device-1");
+
+        var refused = await player.RunAsync(BackendNames.FunctionMigrateOldInventory, new MigrateOldInventoryArguments { Gold = gold, Trophy = trophy, TotalExp = totalExp });
+        var retried = await player.RunAsync(BackendNames.FunctionMigrateOldInventory, LocalProgress);
+
+        Assert.Equal(1000, refused.code);
+        Assert.Equal(message, refused.message);
+        Assert.True(retried.IsSuccess());
     }
 
     [Fact]
@@ -63,6 +85,8 @@ public sealed class CloudFunctionTests
     [Theory]
     [InlineData("Skin_000_Dragon", true)]
     [InlineData("Face_7_None", true)]
+    [InlineData("Hat_07_None", false)]
+    [InlineData("Skin_07_Cat", false)]
     [InlineData("HornSkin_06_None", true)]
     [InlineData("Skin_000", false)]
     [InlineData("Skin__Dragon", false)]

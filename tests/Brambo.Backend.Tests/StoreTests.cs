@@ -51,7 +51,7 @@ public sealed class StoreTests : IDisposable
             command.ExecuteNonQuery();
         }
 
-        var refused = Assert.Throws<InvalidOperationException>(() => new SqliteBackendStore(path));
+        var refused = Assert.ThrowsAny<InvalidOperationException>(() => new SqliteBackendStore(path));
 
         Assert.Contains("newer version", refused.Message);
     }

@@ -1,4 +1,3 @@
-using Brambo.Backend.Accounts;
 using Brambo.Backend.Contracts;
 using Brambo.Backend.Validation;
 
@@ -12,7 +11,7 @@ public sealed class GrantItemFunction : CloudFunction<GrantItemArguments>
     protected override string Execute(CloudFunctionCall call, GrantItemArguments arguments)
     {
         var itemId = InputRules.CatalogItemId(arguments.ItemId, "itemId");
-        call.Store.AddItem(call.AccountId, itemId, AccountFactory.NewId(), call.NowMs);
+        ItemGrants.Add(call, itemId);
         return itemId;
     }
 }

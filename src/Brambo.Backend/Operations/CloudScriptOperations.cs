@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Brambo.Backend.Accounts;
 using Brambo.Backend.CloudFunctions;
 using Brambo.Backend.Contracts;
 using Brambo.Backend.Http;
@@ -22,12 +23,14 @@ public static class CloudScriptOperations
         var function = context.Services.CloudFunctions.Find(request.FunctionName)
             ?? throw new BackendException(BackendError.CloudFunctionNotFound, $"There is no cloud function named '{InputRules.Shorten(request.FunctionName)}'.");
         var parameter = request.FunctionParameter as JsonElement?;
+        var operationId = InputRules.OperationId(request.CustomTags);
         var call = context.Player;
         var started = Stopwatch.GetTimestamp();
         CloudScriptBaseResponse<string> response;
         try
         {
-            var data = await context.Store.WriteAsync(store => function.Run(new CloudFunctionCall(store, call, context.NowMs), parameter));
+            var data = await context.Store.WriteAsync(store =>
+                AppliedOperations.Once(store, call.AccountId, operationId, context.NowMs, () => function.Run(new CloudFunctionCall(store, call, context.NowMs), parameter)));
             response = new CloudScriptBaseResponse<string> { status = CloudScriptBaseResponse<string>.SuccessStatus, data = data, code = 200 };
         }
         catch (BackendException refused)

@@ -12,19 +12,21 @@ public static class CurrencyOperations
     {
         router.Map<AddUserVirtualCurrencyRequest, ModifyUserVirtualCurrencyResult>(
             ClientOperations.AddUserVirtualCurrency,
-            (context, request) => ChangeAsync(context, request.VirtualCurrency, request.Amount, add: true));
+            (context, request) => ChangeAsync(context, request.VirtualCurrency, request.Amount, request.CustomTags, add: true));
         router.Map<SubtractUserVirtualCurrencyRequest, ModifyUserVirtualCurrencyResult>(
             ClientOperations.SubtractUserVirtualCurrency,
-            (context, request) => ChangeAsync(context, request.VirtualCurrency, request.Amount, add: false));
+            (context, request) => ChangeAsync(context, request.VirtualCurrency, request.Amount, request.CustomTags, add: false));
         router.Map<GetUserInventoryRequest, GetUserInventoryResult>(ClientOperations.GetUserInventory, GetInventoryAsync);
     }
 
-    private static Task<ModifyUserVirtualCurrencyResult> ChangeAsync(OperationContext context, string? virtualCurrency, int amount, bool add)
+    private static Task<ModifyUserVirtualCurrencyResult> ChangeAsync(
+        OperationContext context, string? virtualCurrency, int amount, Dictionary<string, string>? tags, bool add)
     {
         var currency = InputRules.Currency(virtualCurrency);
         InputRules.NonNegative(amount, "Amount");
+        var operationId = InputRules.OperationId(tags);
         var me = context.Player.AccountId;
-        return context.Store.WriteAsync(store =>
+        return context.Store.WriteAsync(store => AppliedOperations.Once(store, me, operationId, context.NowMs, () =>
         {
             var balance = store.TryChangeBalance(me, currency, add ? amount : -amount);
             if (balance is null)
@@ -41,7 +43,7 @@ public static class CurrencyOperations
                 BalanceChange = add ? amount : -amount,
                 Balance = balance.Value,
             };
-        });
+        }));
     }
 
     private static Task<GetUserInventoryResult> GetInventoryAsync(OperationContext context, GetUserInventoryRequest request)

@@ -24,9 +24,10 @@ public static class StatisticOperations
             throw BackendException.BadField("Statistics", $"Statistics must hold 1 to {MaxUpdates} updates.");
         }
         updates.ForEach(update => InputRules.GameStatisticName(update.StatisticName, "Statistics"));
+        var operationId = InputRules.OperationId(request.CustomTags);
         var me = context.Player.AccountId;
         var now = context.NowMs;
-        return context.Store.WriteAsync(store =>
+        return context.Store.WriteAsync(store => AppliedOperations.Once(store, me, operationId, now, () =>
         {
             foreach (var update in updates)
             {
@@ -34,7 +35,7 @@ public static class StatisticOperations
                 store.SetStatistic(me, name, StatisticRules.Combine(name, store.GetStatistic(me, name), update.Value), now);
             }
             return new UpdatePlayerStatisticsResult();
-        });
+        }));
     }
 
     private static Task<GetPlayerStatisticsResult> GetAsync(OperationContext context, GetPlayerStatisticsRequest request)

@@ -68,6 +68,7 @@ public static class UserDataOperations
                 }
             }
             removals.ForEach(key => store.RemoveUserData(me, false, key));
+            InputRules.WithinAccountDataLimits(store.MeasureUserData(me, false));
             return new UpdateUserDataResult { DataVersion = store.IncrementDataVersion(me, false) };
         });
     }

@@ -52,6 +52,17 @@ public interface IStoreSession
     uint GetDataVersion(string accountId, bool readOnly);
     uint IncrementDataVersion(string accountId, bool readOnly);
 
+    /// <summary>The reply stored when the operation with this id was applied to the account; null when it never was.</summary>
+    string? FindAppliedOperation(string accountId, string operationId);
+
+    /// <summary>Remembers an applied operation's reply, keeping only the account's newest <paramref name="keep"/> ones.</summary>
+    void RecordAppliedOperation(string accountId, string operationId, string reply, long nowMs, int keep);
+
+    /// <summary>How many user-data keys the account holds and the total length of their keys and values.</summary>
+    (int Keys, long Length) MeasureUserData(string accountId, bool readOnly);
+
+    int CountItems(string accountId);
+
     IReadOnlyDictionary<string, string> GetTitleData();
     void SetTitleData(string key, string value);
 }

@@ -11,6 +11,11 @@ public sealed class SqliteBackendStore : IBackendStore
 {
     private const int MaxWritesPerCommit = 256;
 
+    /// <summary>Reads that run at the same moment; more wait.</summary>
+    public static readonly int MaxParallelReads = Math.Clamp(Environment.ProcessorCount, 4, 16);
+
+    private readonly SemaphoreSlim readers = new(MaxParallelReads, MaxParallelReads);
+
     private readonly SqliteConnection writer;
     private readonly string readerConnectionString;
     private readonly Channel<PendingWrite> writes = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
@@ -37,11 +42,20 @@ public sealed class SqliteBackendStore : IBackendStore
             DefaultTimeout = 30,
         };
         writer = new SqliteConnection(builder.ToString());
-        writer.Open();
-        // WAL keeps readers off the writer's lock; FULL sync makes a commit survive a crash right after it.
-        Execute(writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 30000;");
-        SqliteSchema.Apply(writer);
-        Wallet.WalletSchema.Apply(writer);
+        try
+        {
+            writer.Open();
+            // WAL keeps readers off the writer's lock; FULL sync makes a commit survive a crash right after it.
+            Execute(writer, "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA foreign_keys = ON; PRAGMA busy_timeout = 30000;");
+            SqliteSchema.Apply(writer);
+            Wallet.WalletSchema.Apply(writer);
+        }
+        catch
+        {
+            writer.Dispose();
+            SqliteConnection.ClearAllPools();
+            throw;
+        }
 
         builder.Mode = SqliteOpenMode.ReadOnly;
         builder.Pooling = true;
@@ -49,16 +63,24 @@ public sealed class SqliteBackendStore : IBackendStore
         writerLoop = Task.Factory.StartNew(RunWriterAsync, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
-    public Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
+    public async Task<T> ReadAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        cancellationToken.ThrowIfCancellationRequested();
-        using var connection = new SqliteConnection(readerConnectionString);
-        connection.Open();
-        using var transaction = connection.BeginTransaction(deferred: true);
-        var result = work(new SqliteStoreSession(connection, transaction));
-        transaction.Commit();
-        return Task.FromResult(result);
+        // Reads beyond the limit wait their turn, so a burst of readers cannot hold more than a few replies in memory at once.
+        await readers.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            using var connection = new SqliteConnection(readerConnectionString);
+            connection.Open();
+            using var transaction = connection.BeginTransaction(deferred: true);
+            var result = work(new SqliteStoreSession(connection, transaction));
+            transaction.Commit();
+            return result;
+        }
+        finally
+        {
+            readers.Release();
+        }
     }
 
     public async Task<T> WriteAsync<T>(Func<IStoreSession, T> work, CancellationToken cancellationToken = default)

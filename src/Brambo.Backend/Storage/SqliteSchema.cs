@@ -17,6 +17,15 @@ internal static class SqliteSchema
         );
         CREATE INDEX IF NOT EXISTS entity_tokens_by_expiry ON entity_tokens(expires_ms);
         """,
+        """
+        CREATE TABLE IF NOT EXISTS applied_operations (
+            account_id TEXT NOT NULL REFERENCES accounts(id),
+            operation_id TEXT NOT NULL,
+            reply TEXT NOT NULL,
+            applied_ms INTEGER NOT NULL,
+            PRIMARY KEY (account_id, operation_id)
+        );
+        """,
     ];
 
     private static int Version => Upgrades.Length + 1;
@@ -86,7 +95,7 @@ internal static class SqliteSchema
         var found = ReadVersion(connection, transaction);
         if (found > Version)
         {
-            throw new InvalidOperationException($"The database was written by a newer version of the service (schema {found}, this one knows {Version}).");
+            throw new NewerDatabaseException($"The database was written by a newer version of the service (schema {found}, this one knows {Version}).");
         }
         using (var create = connection.CreateCommand())
         {

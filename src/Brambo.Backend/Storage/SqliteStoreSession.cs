@@ -212,6 +212,35 @@ internal sealed class SqliteStoreSession(SqliteConnection connection, SqliteTran
         return Convert.ToUInt32(Scalar($"UPDATE accounts SET {column} = {column} + 1 WHERE id = $id RETURNING {column}", ("$id", accountId)) ?? 0L);
     }
 
+    public string? FindAppliedOperation(string accountId, string operationId) =>
+        Scalar("SELECT reply FROM applied_operations WHERE account_id = $id AND operation_id = $op", ("$id", accountId), ("$op", operationId)) as string;
+
+    public void RecordAppliedOperation(string accountId, string operationId, string reply, long nowMs, int keep)
+    {
+        Execute(
+            "INSERT INTO applied_operations (account_id, operation_id, reply, applied_ms) VALUES ($id, $op, $reply, $now)",
+            ("$id", accountId), ("$op", operationId), ("$reply", reply), ("$now", nowMs));
+        Execute(
+            """
+            DELETE FROM applied_operations WHERE account_id = $id AND rowid NOT IN
+                (SELECT rowid FROM applied_operations WHERE account_id = $id ORDER BY applied_ms DESC, rowid DESC LIMIT $keep)
+            """,
+            ("$id", accountId), ("$keep", keep));
+    }
+
+    public (int Keys, long Length) MeasureUserData(string accountId, bool readOnly)
+    {
+        using var command = Command(
+            "SELECT COUNT(*), COALESCE(SUM(LENGTH(key) + LENGTH(value)), 0) FROM user_data WHERE account_id = $id AND read_only = $ro",
+            ("$id", accountId), ("$ro", readOnly ? 1 : 0));
+        using var reader = command.ExecuteReader();
+        reader.Read();
+        return (reader.GetInt32(0), reader.GetInt64(1));
+    }
+
+    public int CountItems(string accountId) =>
+        Convert.ToInt32(Scalar("SELECT COUNT(*) FROM items WHERE account_id = $id", ("$id", accountId)));
+
     public IReadOnlyDictionary<string, string> GetTitleData()
     {
         using var command = Command("SELECT key, value FROM title_data ORDER BY key");

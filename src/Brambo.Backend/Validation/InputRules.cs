@@ -13,6 +13,8 @@ public static partial class InputRules
     public const int MaxDataValueLength = 10_000;
     public const int MaxKeysPerRequest = 100;
     public const int MaxDataKeysPerUpdate = 10;
+    public const int MaxDataKeysPerAccount = 100;
+    public const int MaxDataLengthPerAccount = 100_000;
     public const int MaxLeaderboardResults = 100;
     public const int DefaultLeaderboardResults = 10;
     public const int MaxItemsPerList = 500;
@@ -108,6 +110,19 @@ public static partial class InputRules
         return value;
     }
 
+    /// <summary>Refuses an update that would leave an account with more user data than one account may keep.</summary>
+    public static void WithinAccountDataLimits((int Keys, long Length) held)
+    {
+        if (held.Keys > MaxDataKeysPerAccount)
+        {
+            throw new BackendException(BackendError.AccountLimit, $"An account keeps at most {MaxDataKeysPerAccount} user-data keys.");
+        }
+        if (held.Length > MaxDataLengthPerAccount)
+        {
+            throw new BackendException(BackendError.AccountLimit, $"An account keeps at most {MaxDataLengthPerAccount} characters of user data, keys and values together.");
+        }
+    }
+
     public static string DisplayName(string? value)
     {
         var name = value?.Trim() ?? "";
@@ -115,18 +130,20 @@ public static partial class InputRules
         {
             throw BackendException.BadField("DisplayName", $"DisplayName must be {MinDisplayNameLength} to {MaxDisplayNameLength} characters.");
         }
-        if (name.Any(char.IsControl))
+        // Format characters include the text-direction overrides that would make a name read differently from what it holds.
+        if (name.Any(c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format))
         {
-            throw BackendException.BadField("DisplayName", "DisplayName must not contain control characters.");
+            throw BackendException.BadField("DisplayName", "DisplayName must not contain control or text-direction characters.");
         }
         return name;
     }
 
     public static string CatalogItemId(string? value, string field)
     {
-        if (value is null || value.Length > 64 || !CatalogId().IsMatch(value))
+        if (value is null || value.Length > 64 || CatalogId().Match(value) is not { Success: true } match
+            || !BackendNames.CatalogueKinds.Contains(match.Groups["kind"].Value) || !BackendNames.CatalogueModels.Contains(match.Groups["model"].Value))
         {
-            throw BackendException.BadField(field, $"'{Shorten(value)}' is not a catalogue id of the form kind_id_model, for example Skin_000_Dragon.");
+            throw BackendException.BadField(field, $"'{Shorten(value)}' is not a catalogue id: kind_id_model with a kind of {string.Join(", ", BackendNames.CatalogueKinds)}, an id of 1 to 3 digits and a model of {string.Join(", ", BackendNames.CatalogueModels)}, for example Skin_000_Dragon.");
         }
         return value;
     }
@@ -146,6 +163,20 @@ public static partial class InputRules
         return parts.Select(part => CatalogItemId(part, field)).Distinct(StringComparer.Ordinal).ToList();
     }
 
+    /// <summary>The operation id a request's tags carry, or null; 1 to 64 letters, digits, '-' or '_'.</summary>
+    public static string? OperationId(Dictionary<string, string>? customTags)
+    {
+        if (customTags is null || !customTags.TryGetValue(BackendNames.OperationIdTag, out var id))
+        {
+            return null;
+        }
+        if (id is null || !OperationIdPattern().IsMatch(id))
+        {
+            throw BackendException.BadField("CustomTags", $"CustomTags.{BackendNames.OperationIdTag} must be 1 to 64 letters, digits, '-' or '_'.");
+        }
+        return id;
+    }
+
     public static int MaxResults(int? value, string field = "MaxResultsCount") =>
         value is null ? DefaultLeaderboardResults : InRange(value.Value, 1, MaxLeaderboardResults, field);
 
@@ -161,6 +192,9 @@ public static partial class InputRules
     [GeneratedRegex("^[A-Za-z0-9_.\\-]{1,64}$")]
     private static partial Regex Key();
 
-    [GeneratedRegex("^[A-Za-z]+_[A-Za-z0-9]+_[A-Za-z]+$")]
+    [GeneratedRegex("^[A-Za-z0-9_\\-]{1,64}$")]
+    private static partial Regex OperationIdPattern();
+
+    [GeneratedRegex("^(?<kind>[A-Za-z]+)_[0-9]{1,3}_(?<model>[A-Za-z]+)$")]
     private static partial Regex CatalogId();
 }
