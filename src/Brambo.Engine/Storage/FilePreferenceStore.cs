@@ -26,8 +26,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IEndOfFrameSyst
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
-
     /// <summary>The text of the last failed write, or null after a good one.</summary>
     public string? LastSaveError { get; private set; }
 
@@ -71,26 +69,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IEndOfFrameSyst
         if (IsDirty) Save();
     }
 
-    private void Write(string json)
-    {
-        var folder = Path.GetDirectoryName(FilePath);
-        if (!string.IsNullOrEmpty(folder)) DataPaths.EnsurePrivateFolder(folder);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        // Preferences may hold account records: readable by the user alone.
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var stream = new FileStream(TempPath, options))
-        {
-            stream.Write(Encoding.UTF8.GetBytes(json));
-            stream.Flush(flushToDisk: true);
-        }
-        BeforeReplace?.Invoke(TempPath);
-        File.Move(TempPath, FilePath, overwrite: true);
-    }
+    private void Write(string json) => AtomicFile.Write(FilePath, json, BeforeReplace);
 
     private void Load()
     {
-        // A temporary file left behind is a write that never completed; the real file is still the good one.
-        TryDelete(TempPath);
+        AtomicFile.DiscardUnfinishedWrite(FilePath);
         if (!File.Exists(FilePath)) return;
         string text;
         try
@@ -102,40 +85,19 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IEndOfFrameSyst
             Log.Warning($"Could not read preferences from {FilePath} ({e.Message}); starting with defaults.");
             return;
         }
-        if (Json.Json.TryDeserialize<PreferenceFile>(text, out var file, out var error))
+        var (values, badKeys) = PreferenceFile.ReadLeniently(text);
+        if (values is null)
         {
-            Replace(file.Values());
+            var aside = AtomicFile.MoveAside(FilePath);
+            Log.Warning($"Preference file {FilePath} is damaged; moved to {aside ?? "nowhere"} and starting with defaults.");
             return;
         }
-        var aside = MoveAside();
-        Log.Warning($"Preference file {FilePath} is damaged ({error}); moved to {aside ?? "nowhere"} and starting with defaults.");
-    }
-
-    private string? MoveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.damaged-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
-        try
+        Replace(values);
+        if (badKeys.Count > 0)
         {
-            File.Move(FilePath, target);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Harmless: the next write replaces it.
+            // The good values stay; the file as it was is kept beside it for whoever wants to look.
+            var copy = AtomicFile.CopyAside(FilePath);
+            Log.Warning($"Preference file {FilePath} held values of the wrong kind ({string.Join(", ", badKeys)}); they take their defaults, the rest is kept; the file as it was is in {copy ?? "nowhere"}.");
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class CoinManager : Singleton<CoinManager>
 
     public int TotalCoin
     {
-        get => userDataSo.HasLoggedIn ? userDataSo.Gold : totalCoin;
+        get => userDataSo.HasLoggedIn ? userDataSo.Gold : Math.Max(totalCoin, 0);
         set
         {
             totalCoin = value;

@@ -77,11 +77,14 @@ public sealed class PlayerData
     /// <summary>Mends values an older or edited record may hold, so level arithmetic stays defined.</summary>
     internal void Normalise()
     {
-        if (Level < 1) Level = 1;
-        if (ReqExp <= 0) ReqExp = GameData.ReqExpOf(Level);
+        Level = Math.Clamp(Level, 1, MaxLevel);
+        if (ReqExp <= 0 || Level >= GameData.LevelCount) ReqExp = GameData.ReqExpOf(Level);
         if (Exp < 0) Exp = 0;
         if (Trophy < 0) Trophy = 0;
     }
+
+    /// <summary>The highest level whose total experience still fits a 32-bit count; a larger saved level is damage.</summary>
+    public const int MaxLevel = 6000;
 
     private void Save() => save?.Invoke(this);
 }

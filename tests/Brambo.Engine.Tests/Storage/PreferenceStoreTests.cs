@@ -90,7 +90,6 @@ public class PreferenceStoreTests
     [InlineData("not json at all")]
     [InlineData("")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"Ints\":{\"coins\":\"ten\"}}")]
     public void ADamagedFileIsMovedAsideAndDefaultsAreUsed(string damaged)
     {
         using var temp = new TempFolder();
@@ -111,6 +110,30 @@ public class PreferenceStoreTests
         store.SetInt("coins", 1);
         store.Save();
         Assert.Equal(1, new FilePreferenceStore(path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void OneValueOfTheWrongKindTakesItsDefaultAndEveryOtherValueIsKept()
+    {
+        using var temp = new TempFolder();
+        using var host = new HeadlessHost();
+        var log = new MemoryLogSink();
+        host.Context.SetService(new Logger(log));
+        var path = temp.File("prefs.json");
+        const string damaged = """{"Version":1,"Ints":{"coins":"ten","level":3,"big":1e40},"Floats":{"volume":0.5,"pitch":"high"},"Strings":{"name":"Rex","skin":7,"gone":null},"Extra":[1]}""";
+        File.WriteAllText(path, damaged);
+
+        var store = new FilePreferenceStore(path);
+
+        Assert.Equal(-1, store.GetInt("coins", -1));
+        Assert.Equal(-1, store.GetInt("big", -1));
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal("Rex", store.GetString("name"));
+        Assert.False(store.HasKey("skin"));
+        Assert.True(File.Exists(path));
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(temp.Path, "prefs.json.damaged-*"))));
+        Assert.True(log.Contains(LogLevel.Warning, "coins, big, pitch, skin"));
     }
 
     [Fact]

@@ -90,4 +90,44 @@ public class PlayerDataTests
         Assert.True(double.IsFinite(record.GetLevelDouble()));
         if (stored.Contains("Trophy")) Assert.Equal(40, record.Trophy);
     }
+
+    [Fact]
+    public void A_wrong_typed_field_takes_its_default_the_others_are_kept_and_the_damaged_text_is_kept_beside_the_preferences()
+    {
+        using var scope = new ProfileScope();
+        var folder = Path.Combine(Path.GetTempPath(), "brambo-record-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var prefs = new FilePreferenceStore(Path.Combine(folder, "preferences.json"));
+            scope.Host.Context.SetService<IPreferenceStore>(prefs);
+            const string damaged = """{"TotalGold":0,"Level":7,"ReqExp":700,"Exp":250,"SkinIndex":0,"OpenedIndex":0,"Trophy":"300"}""";
+            PlayerPrefs.SetString(PlayerDataStore.PreferenceKey, damaged);
+
+            var record = PlayerDataStore.Instance.LoadPlayerData();
+
+            Assert.Equal((7, 700, 250, 0), (record.Level, record.ReqExp, record.Exp, record.Trophy));
+            Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "PlayerSaveData.json.damaged-*"))));
+            Assert.True(scope.Logged("The fields Trophy take their defaults"));
+            record.AddTrophy(5);
+            Assert.Contains("\"Level\":7", PlayerPrefs.GetString(PlayerDataStore.PreferenceKey));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_first_start_logs_no_warning_and_an_absurd_saved_level_is_capped()
+    {
+        using var scope = new ProfileScope();
+        PlayerDataStore.Instance.LoadPlayerData();
+        Assert.DoesNotContain(scope.LogLines.Entries, e => e.Level >= Brambo.Engine.Logging.LogLevel.Warning);
+
+        PlayerPrefs.SetString(PlayerDataStore.PreferenceKey, """{"Level":1000000,"ReqExp":100000000,"Exp":5}""");
+        var record = PlayerDataStore.Instance.LoadPlayerData();
+        Assert.Equal(PlayerData.MaxLevel, record.Level);
+        Assert.InRange(record.GetTotalExp(), 1, int.MaxValue);
+        Assert.True(record.IncreaseEXP(record.ReqExp));
+    }
 }
