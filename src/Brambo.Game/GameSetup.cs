@@ -18,9 +18,11 @@ public sealed class GameSetup : IGameSetup
         {
             context.SetService<IPreferenceStore>(launch.DataFolder is { } own ? new FilePreferenceStore(DataPaths.PreferencesFileIn(own)) : FilePreferenceStore.ForCurrentUser());
         }
+        // Read from the preferences now, so changes left pending by an earlier run go out once a login opens a session.
+        var outbox = BackendOutbox.Current;
         if (launch.BackendUrl is { } backend)
         {
-            PlayFabDataManager.Install(backend);
+            PlayFabDataManager.Install(backend).SessionStarted += outbox.OnSessionStarted;
             BackendReachability.Install(backend);
         }
         if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));

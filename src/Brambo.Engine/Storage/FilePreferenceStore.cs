@@ -42,6 +42,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore, IEndOfFrameSyst
     /// <summary>Writes the file now; a failed write is logged and retried at the next frame's end.</summary>
     public override void Save()
     {
+        if (SavesHeld)
+        {
+            lock (Gate) IsDirty = true;
+            return;
+        }
         lock (ioGate)
         {
             Dictionary<string, PreferenceValue> snapshot;

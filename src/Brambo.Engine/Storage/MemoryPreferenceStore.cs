@@ -57,6 +57,42 @@ public class MemoryPreferenceStore : IPreferenceStore
         lock (Gate) IsDirty = false;
     }
 
+    private int holds;
+
+    /// <summary>True while a <see cref="HoldSaves"/> scope is open: saves wait for its end.</summary>
+    public bool SavesHeld
+    {
+        get { lock (Gate) return holds > 0; }
+    }
+
+    /// <summary>
+    /// Holds every save until the scope ends and then saves once, so that several changes that belong together reach
+    /// the disk in one write: a crash keeps all of them or none.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        lock (Gate) holds++;
+        return new SaveHold(this);
+    }
+
+    private void ReleaseHold()
+    {
+        bool save;
+        lock (Gate) save = --holds == 0 && IsDirty;
+        if (save) Save();
+    }
+
+    private sealed class SaveHold(MemoryPreferenceStore store) : IDisposable
+    {
+        private MemoryPreferenceStore? store = store;
+
+        public void Dispose()
+        {
+            store?.ReleaseHold();
+            store = null;
+        }
+    }
+
     /// <summary>A copy of every stored value.</summary>
     public Dictionary<string, PreferenceValue> Snapshot()
     {

@@ -18,4 +18,18 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+
+    /// <summary>Saves made until the scope ends become one write at its end (see <see cref="MemoryPreferenceStore.HoldSaves"/>).</summary>
+    public static bool SavesHeld => Store is MemoryPreferenceStore { SavesHeld: true };
+
+    public static IDisposable HoldSaves() => Store is MemoryPreferenceStore store ? store.HoldSaves() : NoHold.Instance;
+
+    private sealed class NoHold : IDisposable
+    {
+        public static readonly NoHold Instance = new();
+
+        public void Dispose()
+        {
+        }
+    }
 }

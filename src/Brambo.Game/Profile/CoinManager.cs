@@ -27,9 +27,10 @@ public sealed class CoinManager : Singleton<CoinManager>
     /// <summary>Every accepted spend, counted at once for the gold quests.</summary>
     public event Action<int>? GoldSpent;
 
+    /// <summary>Logged in: the backend's gold plus what pending changes will add or spend; else the local total.</summary>
     public int TotalCoin
     {
-        get => userDataSo.HasLoggedIn ? userDataSo.Gold : Math.Max(totalCoin, 0);
+        get => userDataSo.HasLoggedIn ? Math.Max((int)Math.Clamp((long)userDataSo.gold + Outbox.PendingGold(userDataSo.PlayerId), int.MinValue, int.MaxValue), 0) : Math.Max(totalCoin, 0);
         set
         {
             totalCoin = value;
@@ -37,17 +38,26 @@ public sealed class CoinManager : Singleton<CoinManager>
         }
     }
 
-    protected override void Initialize() => TotalCoin = PlayerPrefs.GetInt(TotalCoinKey, 0);
+    private static BackendOutbox Outbox => BackendOutbox.Current;
 
+    protected override void Initialize()
+    {
+        TotalCoin = PlayerPrefs.GetInt(TotalCoinKey, 0);
+        Outbox.Changed += OnPendingChanged;
+    }
+
+    private void OnPendingChanged()
+    {
+        if (userDataSo.HasLoggedIn) userDataSo.RaiseGoldShownChanged();
+    }
+
+    /// <summary>Adds gold; while logged in the gain waits in the outbox until the backend has it, and shows at once.</summary>
     public void PlusCoin(int amount)
     {
         if (userDataSo.HasLoggedIn)
         {
-            PlayFabDataManager.Current.AddUserVirtualCurrency(BackendNames.CurrencyGold, amount, result =>
-            {
-                GameLogger.Log("On Add Currency succeed: " + Describe(result));
-                userDataSo.AddGold(amount);
-            }, (code, message) => GameLogger.Log($"On Add Currency failed: {code} {message}"));
+            Outbox.Add(new PendingOperation { Kind = PendingKind.AddGold, Account = userDataSo.PlayerId, Amount = amount },
+                refused: (code, message) => GameLogger.Log($"On Add Currency failed: {code} {message}"));
         }
         else
         {
@@ -62,12 +72,9 @@ public sealed class CoinManager : Singleton<CoinManager>
     {
         if (userDataSo.HasLoggedIn)
         {
-            if (userDataSo.Gold < amount) return false;
-            PlayFabDataManager.Current.SubtractUserVirtualCurrency(BackendNames.CurrencyGold, amount, result =>
-            {
-                GameLogger.Log("On Sub Currency succeed: " + Describe(result));
-                userDataSo.MinusGold(amount);
-            }, (code, message) => GameLogger.Log($"On Sub Currency failed: {code} {message}"));
+            if (TotalCoin < amount) return false;
+            Outbox.Add(new PendingOperation { Kind = PendingKind.SpendGold, Account = userDataSo.PlayerId, Amount = amount },
+                refused: (code, message) => GameLogger.Log($"On Sub Currency failed: {code} {message}"));
             GoldSpent?.Invoke(amount);
             return true;
         }
@@ -97,12 +104,12 @@ public sealed class CoinManager : Singleton<CoinManager>
             onGranted();
             return PurchaseStart.Started;
         }
-        if (userDataSo.Gold < price) return PurchaseStart.NotEnoughGold;
+        if (TotalCoin < price) return PurchaseStart.NotEnoughGold;
         purchasesInFlight.Add(itemId);
         var backend = PlayFabDataManager.Current;
         backend.SubtractUserVirtualCurrency(BackendNames.CurrencyGold, price, result =>
         {
-            GameLogger.Log("On Sub Currency succeed: " + Describe(result));
+            GameLogger.Log("On Sub Currency succeed: " + BackendOutbox.Describe(result));
             userDataSo.MinusGold(price);
             GoldSpent?.Invoke(price);
             if (!grantOnBackend)
@@ -134,7 +141,7 @@ public sealed class CoinManager : Singleton<CoinManager>
         GameLogger.LogWarning($"Grant of {itemId} failed ({code} {message}); giving back {price} gold");
         PlayFabDataManager.Current.AddUserVirtualCurrency(BackendNames.CurrencyGold, price, result =>
         {
-            GameLogger.Log("On Add Currency succeed: " + Describe(result));
+            GameLogger.Log("On Add Currency succeed: " + BackendOutbox.Describe(result));
             userDataSo.AddGold(price);
             purchasesInFlight.Remove(itemId);
             onFailed?.Invoke(code, message);
@@ -157,7 +164,4 @@ public sealed class CoinManager : Singleton<CoinManager>
         TotalCoin = amount;
         Save();
     }
-
-    private static string Describe(ModifyUserVirtualCurrencyResult result) =>
-        $"{result.VirtualCurrency} {result.BalanceChange:+#;-#;0} = {result.Balance}";
 }

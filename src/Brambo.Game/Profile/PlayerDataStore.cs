@@ -38,7 +38,7 @@ public sealed class PlayerDataStore
         {
             var (repaired, badFields) = ReadFieldByField(text);
             loaded = repaired;
-            var aside = KeepDamagedTextAside(text);
+            var aside = DamagedRecords.KeepAside(PreferenceKey, text);
             GameLogger.LogWarning($"Load failed: {error} The fields {string.Join(", ", badFields)} take their defaults, the others are kept; the damaged record is in {aside ?? "the log only"}.");
             GameLogger.LogWarning("Damaged record: " + text);
         }
@@ -81,12 +81,6 @@ public sealed class PlayerDataStore
         }
         return (record, bad);
     }
-
-    // Beside the preference file, as its own damaged copies are; a store without a file keeps it in the log only.
-    private static string? KeepDamagedTextAside(string text) =>
-        PlayerPrefs.Store is FilePreferenceStore file && Path.GetDirectoryName(file.FilePath) is { } folder
-            ? AtomicFile.KeepTextAside(Path.Combine(folder, PreferenceKey + ".json"), text)
-            : null;
 
     public void SavePlayerData() => Save(Current);
 

@@ -107,7 +107,7 @@ public sealed class UserDataSO
     {
         if (!isBattlePass || items.Contains(id)) return;
         items.Add(id);
-        PlayFabDataManager.Current.GrantItem(id, null, null);
+        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.GrantItem, Account = PlayerId, Item = id });
     }
 
     /// <summary>Owned when an id contains kind_id_class, where type is kind_class (for example "Skin_Dino").</summary>
@@ -133,6 +133,16 @@ public sealed class UserDataSO
         gold += amount;
         onGoldUpdated?.Invoke(gold);
     }
+
+    /// <summary>Takes the gold the backend reports, as a login does.</summary>
+    public void SetGoldFromBackend(int amount)
+    {
+        gold = amount;
+        onGoldUpdated?.Invoke(gold);
+    }
+
+    /// <summary>Tells the gold displays that the gold shown changed (for example, a change became pending).</summary>
+    public void RaiseGoldShownChanged() => onGoldUpdated?.Invoke(gold);
 
     public void MinusGold(int amount)
     {

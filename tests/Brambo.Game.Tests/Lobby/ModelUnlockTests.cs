@@ -149,7 +149,9 @@ public class ModelUnlockTests
     {
         using var s = new WardrobeScope(gold: 300);
         Flow(s).BuyWithGold(CharacterModelType.Bird);
-        new MigrationHandler(s.Backend).MigrateWithoutPortKeyReward(InventoryDataSO.Instance, s.Profile, () => { });
+        s.Backend.IsLoggedIn = true;
+        s.Profile.PlayerId = "P1";
+        new MigrationHandler().MigrateWithoutPortKeyReward(InventoryDataSO.Instance, s.Profile, () => { });
         var migrate = s.Backend.Last(nameof(IPlayFabDataManager.MigratePlayer));
         Assert.Equal(120, migrate.Args[0]);
         Assert.Contains("Skin_000_Bird", ((string)migrate.Args[1]!).Split(','));

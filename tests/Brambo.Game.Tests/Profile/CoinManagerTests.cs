@@ -9,7 +9,13 @@ public class CoinManagerTests
     private static (CoinManager Coins, UserDataSO Profile, List<string> Quests) Start(ProfileScope scope, bool loggedIn, int? storedGold = null)
     {
         if (storedGold is { } gold) scope.Prefs.SetInt(CoinManager.TotalCoinKey, gold);
-        var profile = new UserDataSO { HasLoggedIn = loggedIn };
+        var profile = UserDataSO.Instance;
+        profile.HasLoggedIn = loggedIn;
+        if (loggedIn)
+        {
+            profile.PlayerId = "P1";
+            scope.Backend.IsLoggedIn = true;
+        }
         var coins = new GameObject("Coins").AddComponent(new CoinManager { userDataSo = profile });
         var quests = new List<string>();
         coins.GoldCollected += a => quests.Add("collect " + a);
@@ -45,25 +51,31 @@ public class CoinManagerTests
     }
 
     [Fact]
-    public void Logged_in_gold_changes_only_when_the_backend_confirms_but_quests_count_at_once()
+    public void Logged_in_the_gold_shown_counts_pending_changes_and_the_profile_changes_when_the_backend_confirms()
     {
         using var scope = new ProfileScope();
         var (coins, profile, quests) = Start(scope, loggedIn: true);
         profile.gold = 50;
+        var shown = new List<int>();
+        profile.onGoldUpdated += _ => shown.Add(coins.TotalCoin);
         Assert.False(coins.SubtractCoin(60));
         Assert.Empty(scope.Backend.Calls);
 
         coins.PlusCoin(30);
         Assert.Equal(["collect 30"], quests);
-        Assert.Equal(50, coins.TotalCoin);
+        Assert.Equal(80, coins.TotalCoin);
+        Assert.Equal(50, profile.gold);
         var add = scope.Backend.Last(nameof(IPlayFabDataManager.AddUserVirtualCurrency));
         Assert.Equal(["GD", 30], add.Args);
         add.Succeed();
-        Assert.Equal(80, coins.TotalCoin);
+        Assert.Equal((80, 80), (profile.gold, coins.TotalCoin));
 
         Assert.True(coins.SubtractCoin(80));
-        scope.Backend.Last(nameof(IPlayFabDataManager.SubtractUserVirtualCurrency)).Fail();
+        Assert.Equal(0, coins.TotalCoin);
+        scope.Backend.Last(nameof(IPlayFabDataManager.SubtractUserVirtualCurrency)).Fail(1059, "not enough");
         Assert.Equal(80, coins.TotalCoin);
+        // Each display update shows what the player owns; a confirmation never makes it dip or double.
+        Assert.Equal([80, 0, 80], shown.Where((v, i) => i == 0 || v != shown[i - 1]));
     }
 
     [Fact]

@@ -25,28 +25,28 @@ internal sealed class FakeBackend : IPlayFabDataManager
     public void LoginWithCustomID(string customId, Action<LoginResult>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(LoginWithCustomID), [customId], r => onSuccess?.Invoke((LoginResult)r!), onError);
 
-    public void AddUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
+    public void AddUserVirtualCurrency(string currency, int amount, string? operationId, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(AddUserVirtualCurrency), [currency, amount], r => onSuccess?.Invoke((ModifyUserVirtualCurrencyResult?)r ?? new()), onError);
 
-    public void SubtractUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
+    public void SubtractUserVirtualCurrency(string currency, int amount, string? operationId, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(SubtractUserVirtualCurrency), [currency, amount], r => onSuccess?.Invoke((ModifyUserVirtualCurrencyResult?)r ?? new()), onError);
 
-    public void GrantItem(string itemId, Action<string?>? onSuccess, Action<int, string>? onError) =>
+    public void GrantItem(string itemId, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(GrantItem), [itemId], r => onSuccess?.Invoke((string?)r), onError);
 
     public void GrantRewardItems(bool flag, Action<string?>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(GrantRewardItems), [flag], r => onSuccess?.Invoke((string?)r), onError);
 
-    public void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, Action<string?>? onSuccess, Action<int, string>? onError) =>
+    public void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(MigratePlayer), [gold, itemIds, trophy, totalExp], r => onSuccess?.Invoke((string?)r), onError);
 
-    public void RewardAtEndGame(int trophy, int exp, Action<string>? onSuccess, Action<int, string>? onError) =>
+    public void RewardAtEndGame(int trophy, int exp, string? operationId, Action<string>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(RewardAtEndGame), [trophy, exp], r => onSuccess?.Invoke((string?)r ?? "{}"), onError);
 
     public void TestHttpRequestPlayFab(Action<string, string>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(TestHttpRequestPlayFab), [], r => onSuccess?.Invoke("success", (string?)r ?? ""), onError);
 
-    public void UpdatePlayerStatistic(string key, int value, Action<int>? onSuccess, Action<int, string>? onError) =>
+    public void UpdatePlayerStatistic(string key, int value, string? operationId, Action<int>? onSuccess, Action<int, string>? onError) =>
         Record(nameof(UpdatePlayerStatistic), [key, value], _ => onSuccess?.Invoke(value), onError);
 
     public void GetLeaderboardAroundPlayer(string playFabId, string key, int maxCount, Action<int, int>? onSuccess, Action<int, string>? onError) =>

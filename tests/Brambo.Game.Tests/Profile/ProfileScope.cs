@@ -26,6 +26,18 @@ internal sealed class ProfileScope : IDisposable
     public MemoryLogSink LogLines { get; } = new();
     public FakeBackend Backend { get; } = new();
 
+    /// <summary>Runs frames and answers every call with success until no call is left open (the outbox sends one at a time).</summary>
+    public void AnswerEverything()
+    {
+        for (var round = 0; round < 1000; round++)
+        {
+            Host.RunFrame();
+            var open = Backend.Calls.Where(c => !c.Answered).ToList();
+            if (open.Count == 0) return;
+            open.ForEach(call => call.Succeed());
+        }
+    }
+
     public bool Logged(string fragment) => LogLines.Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose() => Host.Dispose();

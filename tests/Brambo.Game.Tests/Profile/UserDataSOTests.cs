@@ -131,7 +131,7 @@ public class UserDataSOTests
     public void Battle_pass_items_are_granted_once_and_kept_whatever_the_backend_says()
     {
         using var scope = new ProfileScope();
-        var profile = new UserDataSO();
+        var profile = Brambo.Game.Tests.Profile.Backend.MigrationTests.LoggedIn(scope);
         profile.AddItemsFromBattlePass("Horn_03_None", false);
         profile.AddItemsFromBattlePass("Horn_03_None", true);
         profile.AddItemsFromBattlePass("Horn_03_None", true);

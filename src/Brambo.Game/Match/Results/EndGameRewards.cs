@@ -1,4 +1,4 @@
-using Brambo.Backend.Contracts;
+using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Profile;
 using Brambo.Game.Profile.Backend;
@@ -49,6 +49,8 @@ public sealed class EndGameRewards
     /// <summary>The first grant: backend (when logged in), gold, then the local record.</summary>
     public void GrantBase()
     {
+        // The local record and the pending backend changes reach the disk in one write.
+        using var save = PlayerPrefs.HoldSaves();
         if (user.HasLoggedIn) SendEndGame(trophy, expEarn);
         coins.PlusCoin(goldEarn);
         isLevelUp = local.IncreaseEXP(expEarn);
@@ -58,6 +60,7 @@ public sealed class EndGameRewards
     /// <summary>Adds the rewards once more; a loss in trophies is not doubled. False when already used.</summary>
     public bool Double()
     {
+        using var save = PlayerPrefs.HoldSaves();
         if (Doubled || SpinClaimed) return false;
         Doubled = true;
         var extraTrophy = trophy > 0 ? trophy : 0;
@@ -77,6 +80,7 @@ public sealed class EndGameRewards
     /// <summary>Multiplies the gold or the experience by the prize's factor. False when already claimed.</summary>
     public bool ClaimSpin(SpinnerType prize)
     {
+        using var save = PlayerPrefs.HoldSaves();
         if (SpinClaimed) return false;
         SpinClaimed = true;
         var (factor, gold) = SpinWheelMath.Prize(prize);
@@ -98,6 +102,7 @@ public sealed class EndGameRewards
     /// <summary>The bonus of the level just reached: gold and experience; a further level-up from it is not offered.</summary>
     public (int Gold, int Exp) GrantLevelUp()
     {
+        using var save = PlayerPrefs.HoldSaves();
         var level = local.Level;
         var gold = GameData.GoldLevelRewardAt(level - 1);
         var exp = GameData.ExpLevelRewardAt(level - 1);
@@ -114,20 +119,15 @@ public sealed class EndGameRewards
         if (user.HasLoggedIn) SendExp(amount);
     }
 
-    private void SendEndGame(int trophies, int exp)
-    {
-        PlayFabDataManager.Current.RewardAtEndGame(trophies, exp, reply =>
-        {
-            GameLogger.Log("Player Stats: " + reply);
-            user.AddTrophy(trophies);
-            user.AddExp(exp);
-        }, (code, message) => GameLogger.LogWarning($"End-of-game reward not stored: {code} {message}"));
-    }
+    // Both wait in the outbox until the backend has them, so a crash or a lost connection neither loses nor repeats them.
+    private void SendEndGame(int trophies, int exp) =>
+        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.EndGameReward, Account = user.PlayerId, Trophy = trophies, Exp = exp },
+            refused: (code, message) => GameLogger.LogWarning($"End-of-game reward not stored: {code} {message}"));
 
     private void SendExp(int exp)
     {
         if (exp == 0) return;
-        PlayFabDataManager.Current.UpdatePlayerStatistic(BackendNames.StatisticExp, exp, _ => user.AddExp(exp),
-            (code, message) => GameLogger.LogWarning($"Experience not stored: {code} {message}"));
+        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.AddExp, Account = user.PlayerId, Amount = exp },
+            refused: (code, message) => GameLogger.LogWarning($"Experience not stored: {code} {message}"));
     }
 }

@@ -19,20 +19,34 @@ public interface IPlayFabDataManager
     void LoginWithCustomID(string customId, WalletLoginProof? proof, Action<LoginResult>? onSuccess, Action<int, string>? onError) =>
         LoginWithCustomID(customId, onSuccess, onError);
 
-    void AddUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
-    void SubtractUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
+    // A change sent with an operation id is applied by the backend once, however often it is sent.
 
-    void GrantItem(string itemId, Action<string?>? onSuccess, Action<int, string>? onError);
+    void AddUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
+        AddUserVirtualCurrency(currency, amount, null, onSuccess, onError);
+    void AddUserVirtualCurrency(string currency, int amount, string? operationId, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
+
+    void SubtractUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
+        SubtractUserVirtualCurrency(currency, amount, null, onSuccess, onError);
+    void SubtractUserVirtualCurrency(string currency, int amount, string? operationId, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError);
+
+    void GrantItem(string itemId, Action<string?>? onSuccess, Action<int, string>? onError) => GrantItem(itemId, null, onSuccess, onError);
+    void GrantItem(string itemId, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError);
+
     void GrantRewardItems(bool flag, Action<string?>? onSuccess, Action<int, string>? onError);
-    void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, Action<string?>? onSuccess, Action<int, string>? onError);
+
+    void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, Action<string?>? onSuccess, Action<int, string>? onError) =>
+        MigratePlayer(gold, itemIds, trophy, totalExp, null, onSuccess, onError);
+    void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError);
 
     /// <summary>Adds a tournament's trophies and experience; the reply is the whole execution result as JSON.</summary>
-    void RewardAtEndGame(int trophy, int exp, Action<string>? onSuccess, Action<int, string>? onError);
+    void RewardAtEndGame(int trophy, int exp, Action<string>? onSuccess, Action<int, string>? onError) => RewardAtEndGame(trophy, exp, null, onSuccess, onError);
+    void RewardAtEndGame(int trophy, int exp, string? operationId, Action<string>? onSuccess, Action<int, string>? onError);
 
     /// <summary>The reward-coin conversion; the reply is the function's (status, message).</summary>
     void TestHttpRequestPlayFab(Action<string, string>? onSuccess, Action<int, string>? onError);
 
-    void UpdatePlayerStatistic(string key, int value, Action<int>? onSuccess, Action<int, string>? onError);
+    void UpdatePlayerStatistic(string key, int value, Action<int>? onSuccess, Action<int, string>? onError) => UpdatePlayerStatistic(key, value, null, onSuccess, onError);
+    void UpdatePlayerStatistic(string key, int value, string? operationId, Action<int>? onSuccess, Action<int, string>? onError);
     void GetLeaderboardAroundPlayer(string playFabId, string key, int maxCount, Action<int, int>? onSuccess, Action<int, string>? onError);
     void GetLeaderboard(string key, int maxResultCount, Action<List<PlayerLeaderboardEntry>>? onSuccess, Action<int, string>? onError);
 

@@ -74,26 +74,44 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
         }, failure => HandleError(failure, onError));
     }
 
+    // The shorter forms send no operation id.
     public void AddUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
-        Send(ClientOperations.AddUserVirtualCurrency, new AddUserVirtualCurrencyRequest { VirtualCurrency = currency, Amount = amount }, onSuccess, onError);
+        AddUserVirtualCurrency(currency, amount, null, onSuccess, onError);
 
     public void SubtractUserVirtualCurrency(string currency, int amount, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
-        Send(ClientOperations.SubtractUserVirtualCurrency, new SubtractUserVirtualCurrencyRequest { VirtualCurrency = currency, Amount = amount }, onSuccess, onError);
+        SubtractUserVirtualCurrency(currency, amount, null, onSuccess, onError);
 
-    public void GrantItem(string itemId, Action<string?>? onSuccess, Action<int, string>? onError) =>
-        ExecuteFunction(BackendNames.FunctionGrantItem, new GrantItemArguments { ItemId = itemId }, onSuccess, onError);
-
-    public void GrantRewardItems(bool flag, Action<string?>? onSuccess, Action<int, string>? onError) =>
-        ExecuteFunction(FunctionGrantRewardItems, new Dictionary<string, bool> { [GrantRewardItemsArgument] = flag }, onSuccess, onError);
+    public void GrantItem(string itemId, Action<string?>? onSuccess, Action<int, string>? onError) => GrantItem(itemId, null, onSuccess, onError);
 
     public void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, Action<string?>? onSuccess, Action<int, string>? onError) =>
-        ExecuteFunction(BackendNames.FunctionMigrateOldInventory,
-            new MigrateOldInventoryArguments { Gold = gold, ItemIds = itemIds, Trophy = trophy, TotalExp = totalExp }, onSuccess, onError);
+        MigratePlayer(gold, itemIds, trophy, totalExp, null, onSuccess, onError);
 
-    public void RewardAtEndGame(int trophy, int exp, Action<string>? onSuccess, Action<int, string>? onError)
+    public void RewardAtEndGame(int trophy, int exp, Action<string>? onSuccess, Action<int, string>? onError) => RewardAtEndGame(trophy, exp, null, onSuccess, onError);
+
+    public void UpdatePlayerStatistic(string key, int value, Action<int>? onSuccess, Action<int, string>? onError) => UpdatePlayerStatistic(key, value, null, onSuccess, onError);
+
+    public void AddUserVirtualCurrency(string currency, int amount, string? operationId, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
+        Send(ClientOperations.AddUserVirtualCurrency,
+            new AddUserVirtualCurrencyRequest { VirtualCurrency = currency, Amount = amount, CustomTags = Tags(operationId) }, onSuccess, onError);
+
+    public void SubtractUserVirtualCurrency(string currency, int amount, string? operationId, Action<ModifyUserVirtualCurrencyResult>? onSuccess, Action<int, string>? onError) =>
+        Send(ClientOperations.SubtractUserVirtualCurrency,
+            new SubtractUserVirtualCurrencyRequest { VirtualCurrency = currency, Amount = amount, CustomTags = Tags(operationId) }, onSuccess, onError);
+
+    public void GrantItem(string itemId, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError) =>
+        ExecuteFunction(BackendNames.FunctionGrantItem, new GrantItemArguments { ItemId = itemId }, operationId, onSuccess, onError);
+
+    public void GrantRewardItems(bool flag, Action<string?>? onSuccess, Action<int, string>? onError) =>
+        ExecuteFunction(FunctionGrantRewardItems, new Dictionary<string, bool> { [GrantRewardItemsArgument] = flag }, null, onSuccess, onError);
+
+    public void MigratePlayer(int gold, string itemIds, int trophy, int totalExp, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError) =>
+        ExecuteFunction(BackendNames.FunctionMigrateOldInventory,
+            new MigrateOldInventoryArguments { Gold = gold, ItemIds = itemIds, Trophy = trophy, TotalExp = totalExp }, operationId, onSuccess, onError);
+
+    public void RewardAtEndGame(int trophy, int exp, string? operationId, Action<string>? onSuccess, Action<int, string>? onError)
     {
         var name = BackendNames.FunctionRewardAtEndGame;
-        Execute(name, new RewardAtEndGameArguments { Trophy = trophy, Exp = exp }, result =>
+        Execute(name, new RewardAtEndGameArguments { Trophy = trophy, Exp = exp }, operationId, result =>
             // A refused reward is a failure: the caller must not apply trophies the backend did not store.
             CloudScriptReplies.OnExecuteCloudScriptSuccess(name, _ => onSuccess?.Invoke(JsonSerializer.Serialize(result, BackendJson.Options)), onError, result),
             onError);
@@ -123,9 +141,9 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
         });
     }
 
-    public void UpdatePlayerStatistic(string key, int value, Action<int>? onSuccess, Action<int, string>? onError)
+    public void UpdatePlayerStatistic(string key, int value, string? operationId, Action<int>? onSuccess, Action<int, string>? onError)
     {
-        var request = new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = key, Value = value }] };
+        var request = new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = key, Value = value }], CustomTags = Tags(operationId) };
         Send<UpdatePlayerStatisticsRequest, UpdatePlayerStatisticsResult>(ClientOperations.UpdatePlayerStatistics, request, _ => onSuccess?.Invoke(value), onError);
     }
 
@@ -228,14 +246,17 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
         where TResult : class =>
         transport.Send<TRequest, TResult>(operation, request, result => onSuccess?.Invoke(result), failure => HandleError(failure, onError));
 
-    private void ExecuteFunction(string name, object arguments, Action<string?>? onSuccess, Action<int, string>? onError) =>
-        Execute(name, arguments, result => CloudScriptReplies.OnExecuteCloudScriptSuccess(name, onSuccess, onError, result), onError);
+    private void ExecuteFunction(string name, object arguments, string? operationId, Action<string?>? onSuccess, Action<int, string>? onError) =>
+        Execute(name, arguments, operationId, result => CloudScriptReplies.OnExecuteCloudScriptSuccess(name, onSuccess, onError, result), onError);
 
-    private void Execute(string name, object arguments, Action<ExecuteCloudScriptResult> onResult, Action<int, string>? onError)
+    private void Execute(string name, object arguments, string? operationId, Action<ExecuteCloudScriptResult> onResult, Action<int, string>? onError)
     {
-        var request = new ExecuteCloudScriptRequest { FunctionName = name, FunctionParameter = arguments };
+        var request = new ExecuteCloudScriptRequest { FunctionName = name, FunctionParameter = arguments, CustomTags = Tags(operationId) };
         Send(ClientOperations.ExecuteCloudScript, request, onResult, onError);
     }
+
+    private static Dictionary<string, string>? Tags(string? operationId) =>
+        operationId is null ? null : new Dictionary<string, string> { [BackendNames.OperationIdTag] = operationId };
 
     private static FunctionResult? TryReadFunctionResult(ExecuteCloudScriptResult result)
     {

@@ -4,6 +4,7 @@ using Brambo.Engine.Json;
 using Brambo.Engine.Logging;
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.Preferences;
 
 namespace Brambo.Game.Profile.Backend;
 
@@ -38,7 +39,9 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         if (loginResult.NewlyCreated)
         {
             GameLogger.LogWarning("ACCOUNT IS NEW CREATED, MIGRATE");
-            new MigrationHandler(backend).MigrateWithoutPortKeyReward(inventoryData, userData, () =>
+            // The migration waits in the outbox for this account.
+            userData.PlayerId = loginResult.PlayFabId;
+            new MigrationHandler().MigrateWithoutPortKeyReward(inventoryData, userData, () =>
             {
                 GenerateDisplayName();
                 userData.PlayerId = loginResult.PlayFabId;
@@ -52,7 +55,10 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
             return;
         }
         GameLogger.LogWarning("ACCOUNT iS CREATED BEFORE, NOT MIGRATE");
-        if (UpdateUserInfo(loginResult)) base.Handle(loginResult);
+        if (!UpdateUserInfo(loginResult)) return;
+        // An account whose first session ended before its migration gets it now; the backend takes one per account.
+        if (!PlayerPrefX.GetBool(MigrationHandler.IsMigratedKey)) new MigrationHandler().MigrateWithoutPortKeyReward(inventoryData, userData, () => { });
+        base.Handle(loginResult);
     }
 
     private bool UpdateUserInfo(LoginResult result)

@@ -16,7 +16,12 @@ public class RewardTests
             Local = PlayerDataStore.Instance.Current;
             Local.SetTrophy(trophies);
             User = UserDataSO.Instance;
-            if (loggedIn) User.Login();
+            if (loggedIn)
+            {
+                User.Login();
+                User.PlayerId = "P1";
+                Backend.IsLoggedIn = true;
+            }
         }
 
         public ProfileScope Profile { get; }
@@ -25,10 +30,7 @@ public class RewardTests
         public UserDataSO User { get; }
         public FakeBackend Backend => Profile.Backend;
 
-        public void AnswerAll()
-        {
-            foreach (var call in Backend.Calls.Where(c => !c.Answered).ToList()) call.Succeed();
-        }
+        public void AnswerAll() => Profile.AnswerEverything();
 
         /// <summary>What the backend was sent in total: trophies and experience.</summary>
         public (int Trophy, int Exp) Sent() =>
@@ -115,6 +117,7 @@ public class RewardTests
         using var s = new Scope(loggedIn: true);
         var r = new EndGameRewards(1, false, s.Local, s.Coins, s.User);
         r.GrantBase();
+        s.Profile.Host.RunFrame();
         s.Backend.Last("RewardAtEndGame").Fail();
         Assert.Equal(0, s.User.trophy);
         Assert.Equal(20, s.Local.Trophy);

@@ -13,7 +13,8 @@ public class LoginChainTests
 
     private static (UserDataLoginHandler Handler, UserDataSO Profile, List<bool> Updates) Fill(ProfileScope scope)
     {
-        var profile = new UserDataSO();
+        scope.Backend.IsLoggedIn = true;
+        var profile = UserDataSO.Instance;
         var handler = new UserDataLoginHandler(profile, new OwnedItems(), scope.Backend);
         var updates = new List<bool>();
         handler.OnUpdateUserInfo += updates.Add;

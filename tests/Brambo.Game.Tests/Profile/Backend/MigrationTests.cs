@@ -5,13 +5,22 @@ namespace Brambo.Game.Tests.Profile.Backend;
 
 public class MigrationTests
 {
+    /// <summary>The engine's one profile, of an account whose session is open: the outbox sends its changes at once.</summary>
+    internal static UserDataSO LoggedIn(ProfileScope scope)
+    {
+        scope.Backend.IsLoggedIn = true;
+        var profile = UserDataSO.Instance;
+        profile.PlayerId = "P1";
+        return profile;
+    }
+
     [Fact]
     public void A_fresh_install_sends_its_defaults_and_the_profile_receives_them_on_success()
     {
         using var scope = new ProfileScope();
-        var profile = new UserDataSO();
+        var profile = LoggedIn(scope);
         var completed = 0;
-        new MigrationHandler(scope.Backend).MigrateWithoutPortKeyReward(new OwnedItems(), profile, () => completed++);
+        new MigrationHandler().MigrateWithoutPortKeyReward(new OwnedItems(), profile, () => completed++);
         var call = scope.Backend.Last(nameof(IPlayFabDataManager.MigratePlayer));
         Assert.Equal([100, "Skin_00_Dino", 0, 0], call.Args);
         Assert.Equal(0, completed);
@@ -28,8 +37,8 @@ public class MigrationTests
         using var scope = new ProfileScope();
         scope.Prefs.SetInt(CoinManager.TotalCoinKey, 40);
         scope.Prefs.SetString(PlayerDataStore.PreferenceKey, """{"TotalGold":0,"Level":3,"ReqExp":300,"Exp":50,"SkinIndex":0,"OpenedIndex":0,"Trophy":70}""");
-        var profile = new UserDataSO();
-        new MigrationHandler(scope.Backend).MigrateWithoutPortKeyReward(new OwnedItems("Skin_01_Dino", "Face_23_None", "Horn_03_None"), profile, () => { });
+        var profile = LoggedIn(scope);
+        new MigrationHandler().MigrateWithoutPortKeyReward(new OwnedItems("Skin_01_Dino", "Face_23_None", "Horn_03_None"), profile, () => { });
         var call = scope.Backend.Last(nameof(IPlayFabDataManager.MigratePlayer));
         Assert.Equal([40, "Skin_01_Dino,Face_23_None,Horn_03_None", 70, 350], call.Args);
         call.Succeed();
@@ -43,7 +52,7 @@ public class MigrationTests
         using var scope = new ProfileScope();
         scope.Prefs.SetInt(MigrationHandler.IsMigratedKey, 1);
         var completed = 0;
-        new MigrationHandler(scope.Backend).MigrateWithoutPortKeyReward(new OwnedItems(), new UserDataSO(), () => completed++);
+        new MigrationHandler().MigrateWithoutPortKeyReward(new OwnedItems(), LoggedIn(scope), () => completed++);
         Assert.Equal(1, completed);
         Assert.Empty(scope.Backend.Calls);
     }
@@ -52,9 +61,9 @@ public class MigrationTests
     public void A_failed_migration_completes_changes_nothing_and_is_tried_again_next_time()
     {
         using var scope = new ProfileScope();
-        var profile = new UserDataSO();
+        var profile = LoggedIn(scope);
         var completed = 0;
-        var migration = new MigrationHandler(scope.Backend);
+        var migration = new MigrationHandler();
         migration.MigrateWithoutPortKeyReward(new OwnedItems(), profile, () => completed++);
         scope.Backend.Last(nameof(IPlayFabDataManager.MigratePlayer)).Fail(409, "refused");
         Assert.Equal(1, completed);
