@@ -120,6 +120,8 @@ public class GameClientTests
     /// <summary>Runs the custom-id step and the profile fill; returns whether the account was new.</summary>
     private static bool RunChain(GameClientScope scope, string customId, UserDataSO profile, IOwnedItemsSource owned)
     {
+        // The profile is the engine's one record: the outbox applies what the backend confirms to it.
+        scope.Game.Context.SetService(profile);
         var client = scope.Client;
         var login = new PlayFabCustomIdLoginHandler(customId, false, client);
         var fill = new UserDataLoginHandler(profile, owned, client);

@@ -26,7 +26,12 @@ internal sealed class WardrobeScope : IDisposable
         prefs?.Invoke(Prefs);
         if (!loggedIn) Prefs.SetInt(CoinManager.TotalCoinKey, gold);
         Profile.HasLoggedIn = loggedIn;
-        if (loggedIn) Profile.gold = gold;
+        if (loggedIn)
+        {
+            Profile.gold = gold;
+            Profile.PlayerId = "P1";
+            Backend.IsLoggedIn = true;
+        }
         var holder = new GameObject("Skins");
         holder.AddComponent<SkinTextureMapper>();
         Skins = holder.AddComponent<SkinManager>();
