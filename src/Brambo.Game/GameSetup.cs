@@ -5,6 +5,8 @@ using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Profile.Backend;
+using Brambo.Game.Wallet.Client;
+using Brambo.Game.Wallet.SignIn;
 
 namespace Brambo.Game;
 
@@ -25,6 +27,8 @@ public sealed class GameSetup : IGameSetup
             PlayFabDataManager.Install(backend).SessionStarted += outbox.OnSessionStarted;
             BackendReachability.Install(backend);
         }
+        // The social sign-in form a person fills in; tests put their own in place before this runs.
+        if (context.FindService<ISocialSignInForm>() is null) context.SetService<ISocialSignInForm>(new SocialSignInForm());
         if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));
         // An unattended loop plays the player with the autopilot, through the same input a person uses.
         CharacterContent.Register(context, autopilot: launch.Autoplay);

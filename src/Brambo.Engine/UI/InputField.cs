@@ -12,6 +12,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private int anchor;
     private bool editing;
     private Text? textComponent;
+    private char? maskCharacter;
 
     /// <summary>Shows the typed text.</summary>
     public Text? TextComponent
@@ -22,6 +23,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     /// <summary>Shown while the field is empty.</summary>
     public Graphic? Placeholder { get; set; }
+
+    /// <summary>When set, each typed character shows as this one (a password field); the value keeps the text.</summary>
+    public char? MaskCharacter
+    {
+        get => maskCharacter;
+        set { maskCharacter = value; ShowText(); }
+    }
 
     /// <summary>The caret mark, placed after the character before the caret while editing.</summary>
     public RectTransform? Caret { get; set; }
@@ -221,7 +229,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (textComponent is not null)
         {
             textComponent.RichText = false;
-            textComponent.Value = value;
+            textComponent.Value = maskCharacter is { } mask ? new string(mask, value.Length) : value;
         }
         if (Placeholder is not null) Placeholder.Enabled = value.Length == 0;
     }

@@ -54,6 +54,18 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void AMaskedFieldShowsOnlyTheMaskButKeepsTheText()
+    {
+        var (ui, field) = Field();
+        using var _ = ui;
+        field.MaskCharacter = '*';
+        ui.Click(960f, 540f);
+        Type(ui, "s3cret");
+        Assert.Equal("s3cret", field.Value);
+        Assert.Equal("******", field.TextComponent!.Value);
+    }
+
+    [Fact]
     public void MarkupIsShownAsTyped()
     {
         var (ui, field) = Field();

@@ -48,7 +48,7 @@ internal sealed class WalletBackend : IAsyncDisposable
 /// <summary>One run of the game on a device, from its own start-up to the lobby with the backend login done.</summary>
 internal sealed class WalletRun : IDisposable
 {
-    public WalletRun(WalletBackend backend, MemoryPreferenceStore preferences, string device, ScriptedSignInForm? form = null)
+    public WalletRun(WalletBackend backend, MemoryPreferenceStore preferences, string device, ScriptedSignInForm? form = null, bool gameForm = false)
     {
         Form = form ?? new ScriptedSignInForm();
         Host = new HeadlessHost(1f / 60f);
@@ -57,7 +57,7 @@ internal sealed class WalletRun : IDisposable
         // The person answered the consent form on an earlier start.
         if (!preferences.HasKey("ADS_USER_CONSENT")) preferences.SetInt("ADS_USER_CONSENT", 2);
         Host.Context.SetService<IPreferenceStore>(preferences);
-        Host.Context.SetService<ISocialSignInForm>(Form);
+        if (!gameForm) Host.Context.SetService<ISocialSignInForm>(Form);
         PlatformInfo.Use(new PlatformInfo { DeviceUniqueIdentifier = device });
         new GameSetup().Configure(Host.Context, new GameLaunch(true, 7, backend.Host.BaseUrl));
         Host.Context.Scenes.LoadScene(0);

@@ -107,8 +107,10 @@ public class WalletSignInTests
         Assert.False(PortKeyLocalSave.HasLoginToWallet());
     }
 
-    [Fact]
-    public async Task A_saved_wallet_not_yet_re_keyed_logs_in_by_its_address_with_proof_then_links_the_device_for_later_runs()
+    [Theory]
+    [InlineData("AELF")]
+    [InlineData("tDVW")]
+    public async Task A_saved_wallet_not_yet_re_keyed_logs_in_by_its_address_with_proof_then_links_the_device_for_later_runs(string chain)
     {
         await using var backend = await WalletBackend.StartAsync();
         string record;
@@ -117,6 +119,15 @@ public class WalletSignInTests
             first.SignIn("gina");
             Assert.True(first.Until(() => PortKeyLocalSave.HasSaveWalletInPlayFab()));
             record = PortKeyLocalSave.LoadWallet();
+        }
+        if (chain == WalletRules.SideChain)
+        {
+            // A wallet signed in on the side chain holds only that chain's address.
+            var side = PortKeySaveLoadHandler.Decode(record, WalletSettings.DefaultRecordPassword);
+            var hash = side.Details!.caInfoMap[WalletRules.MainChain].caHash;
+            side.Details.chainId = chain;
+            side.Details.caInfoMap = new() { [chain] = new(WalletKeys.CaAddressOf(hash, chain), hash) };
+            record = PortKeySaveLoadHandler.Encode(side, WalletSettings.DefaultRecordPassword);
         }
         var prefs = new MemoryPreferenceStore();
         prefs.SetString(PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT, record);
