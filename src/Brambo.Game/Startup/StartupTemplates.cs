@@ -24,6 +24,8 @@ public static class StartupTemplates
         root.AddComponent<FirebaseService>();
         root.AddComponent<AdService>();
         root.AddComponent<MMPService>();
+        root.AddComponent<Services.InApp.InAppReviewService>();
+        root.AddComponent<Services.InApp.InAppUpdateService>();
     });
 
     public static Template Profile { get; } = Template.From("Profile", root =>

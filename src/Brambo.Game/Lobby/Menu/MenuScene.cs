@@ -80,7 +80,9 @@ public static class MenuScene
         rankingButton.OnClick.AddListener(() => ranking.GameObject.SetActive(true));
         Ranking.LeaderboardScreens.BuildSeasonPanel(ui.Transform);
         var nameChanger = Name.NamePanel.Build(ui.Transform, name);
-        Settings.SettingsPanel.Build(lobby.Transform, ui.Transform, new Vector2(880f, 230f), nameChanger);
+        var settings = Settings.SettingsPanel.Build(lobby.Transform, ui.Transform, new Vector2(880f, 230f), nameChanger);
+        settings.rateInStore = () => Dialogs.RateMeDialog.Instance?.RateMeInStore();
+        Dialogs.DialogScreens.Build();
         ui.AddComponent(new MenuUI
         {
             uiLobbyTransform = lobby.GameObject.GetComponent<RectTransform>(),

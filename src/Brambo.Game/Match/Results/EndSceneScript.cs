@@ -27,6 +27,10 @@ public sealed class EndSceneScript : Behaviour
     public const string CountGamePlayKey = "COUNT_GAME_PLAY";
     public const int FinalRound = 3;
 
+    /// <summary>The rate dialog may open this long after the fifth results screen, or after any first or second place.</summary>
+    public const float RatePromptSeconds = 5.3f;
+    public const int RatePromptGame = 4;
+
     public UserDataSO userData = UserDataSO.Instance;
     public float interval = 0.5f;
 
@@ -108,6 +112,7 @@ public sealed class EndSceneScript : Behaviour
         ReportQuests(rewards);
         var count = PlayerPrefs.GetInt(CountGamePlayKey, 0);
         PlayerPrefs.SetInt(CountGamePlayKey, count + 1);
+        if (count == RatePromptGame || rewards.Rank <= 2) Invoke(() => GameObject.Context.FindService<IRatePrompt>()?.ShowRateDialog(), RatePromptSeconds);
         GameEventTracker.LogScreenViewGameover();
         userData.OnCompleteLevel(rewards.isWin);
     }
