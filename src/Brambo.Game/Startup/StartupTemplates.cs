@@ -55,5 +55,6 @@ public static class StartupTemplates
         TournamentTemplates.Holders,
         QuestTemplates.Manager,
         Lobby.Ranking.LeaderboardController.Template,
+        Game.Services.Notifications.Notification.Template,
     ];
 }
