@@ -10,6 +10,7 @@ using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Match.Contracts;
+using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Startup;
 using Microsoft.Extensions.Logging;
@@ -31,6 +32,9 @@ public sealed class OutageTests : IDisposable
         StartBackend("""{ "force_online": "true" }""");
         using var host = Launch(autoplay: true);
 
+        // The start-up at a window's pace, so that the remote values arrive as they do for a player.
+        Assert.True(RunRealTime(host, () => PlayerDataManager.Instance is { forceOnline: true } && Objects.FindObjectOfType<MenuUI>() is not null, 30),
+            "The lobby did not open with \"force_online\" set.");
         Assert.True(host.RunUntil(() => MapSceneInfo.Current is not null && !GameManager.Instance.RoundStarting(), 200_000), "No round started.");
         var map = host.Context.Scenes.ActiveScene.Name;
         var round = NetworkChecking.Instance!;
