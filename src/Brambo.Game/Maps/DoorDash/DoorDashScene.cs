@@ -11,23 +11,26 @@ using Brambo.Game.Match.Waypoints;
 
 namespace Brambo.Game.Maps.DoorDash;
 
-/// <summary>Door dash: a wide start, three rows of five doors (three loose in each) with checkpoints between, and the finish.</summary>
+/// <summary>Door dash: a wide start, four rows of seven doors (three loose in each) with checkpoints between, and the finish.</summary>
 public static class DoorDashScene
 {
-    public const float FinishZ = 134f;
-    public const float Width = 36f;
-    public const int DoorsPerRow = 5;
+    public const float FinishZ = 166f;
+    public const float Width = 42f;
+    public const int DoorsPerRow = 7;
     public const float DoorPitch = Width / DoorsPerRow;
     public const float PostWidth = 0.8f;
     public const float DoorHeight = 3.6f;
     public const float DoorThickness = 0.5f;
-    public static readonly float[] RowZ = [30f, 62f, 94f];
+    public static readonly float[] RowZ = [30f, 62f, 94f, 126f];
+
+    // Waypoint draws keep to the middle 30 % of their area: that band stays inside the middle door's opening.
+    public const float RunWaypointWidth = 16f;
 
     public static readonly CoursePalette Palette = CoursePalette.Of(
         "#B8E1FF", "#FFD6A5", "#FDFFB6", "#CAFFBF", "#9BF6FF", "#A0C4FF", "#FF595E", "#FFFFFF", "#BDB2FF", "#FFC6FF");
 
     /// <summary>The doors' colours row by row; every door of a row looks alike until touched.</summary>
-    public static readonly Color[] DoorColors = [Color.Hex("#FF924C"), Color.Hex("#8AC926"), Color.Hex("#1982C4")];
+    public static readonly Color[] DoorColors = [Color.Hex("#FF924C"), Color.Hex("#8AC926"), Color.Hex("#1982C4"), Color.Hex("#FF595E")];
 
     public static readonly Color FrameColor = Color.Hex("#6A4C93");
     public static readonly Color FoundSolid = Color.Hex("#4A4E69");
@@ -42,16 +45,16 @@ public static class DoorDashScene
             var z = RowZ[r];
             c.Run(z - 4f, z + 4f, Width, waypoints: false, color: Palette.RunB);
             Row(c, z, DoorColors[r % DoorColors.Length]);
-            var next = r + 1 < RowZ.Length ? RowZ[r + 1] - 4f : 118f;
-            c.CheckPoint(z + 4f, next, Width);
+            var next = r + 1 < RowZ.Length ? RowZ[r + 1] - 4f : FinishZ - 16f;
+            c.CheckPoint(z + 4f, next, Width, waypointWidth: RunWaypointWidth);
         }
-        c.Finish(118f, FinishZ, Width);
+        c.Finish(FinishZ - 16f, FinishZ, Width);
         CourseStage.Dress(Palette, FinishZ);
         CourseStage.Rules<DDDestGetter>(Map.DoorDash, "Find the doors that give way!", CourseStage.Bot<DoorDashAI, DoorDashAIController>());
         new GameObject("DoorDashPilot").AddComponent<DoorDashPilot>();
     }
 
-    /// <summary>A row: posts, a lintel and five two-half doors, each with its door waypoint.</summary>
+    /// <summary>A row: posts, a lintel and its two-half doors, each with its door waypoint.</summary>
     public static RandomDoorType Row(CourseBuilder c, float z, Color doorColor, int doors = DoorsPerRow, float pitch = DoorPitch)
     {
         var row = new GameObject("DoorRow");

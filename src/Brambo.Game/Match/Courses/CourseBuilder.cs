@@ -51,7 +51,8 @@ public sealed partial class CourseBuilder
 
     /// <summary>A checkpoint: the holder tagged "CheckPoint" with its ground, also tagged, as a child at the same place.</summary>
     /// <param name="waypointsUnder">Hang the piece's waypoints under the holder (the see-saw race pairs them by parent).</param>
-    public GameObject CheckPoint(float fromZ, float toZ, float width, float x = 0f, float top = 0f, bool waypointsUnder = false)
+    /// <param name="waypointWidth">The width of its waypoint areas; by default the middle of the piece.</param>
+    public GameObject CheckPoint(float fromZ, float toZ, float width, float x = 0f, float top = 0f, bool waypointsUnder = false, float? waypointWidth = null)
     {
         var centre = new Vector3(x, top - Thickness * 0.5f, (fromZ + toZ) * 0.5f);
         var holder = new GameObject("CheckPoint") { Tag = DestinationManager.CheckPointTag };
@@ -59,7 +60,7 @@ public sealed partial class CourseBuilder
         var ground = Block("CheckPointGround", DestinationManager.CheckPointTag, centre, new Vector3(width, Thickness, toZ - fromZ), Palette.CheckPoint);
         ground.Transform.SetParent(holder.Transform, worldPositionStays: true);
         Stripe(new Vector3(x, top, fromZ + 0.6f), width, Palette.Hurdle);
-        Waypoints(fromZ, toZ, AreaWidth(width), x, top, waypointsUnder ? holder.Transform : null);
+        Waypoints(fromZ, toZ, waypointWidth ?? AreaWidth(width), x, top, waypointsUnder ? holder.Transform : null);
         return holder;
     }
 

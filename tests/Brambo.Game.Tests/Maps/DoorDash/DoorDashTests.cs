@@ -34,13 +34,13 @@ public class DoorDashTests
     }
 
     [Fact]
-    public void EveryRowOfTheCourseEndsWithThreeLooseDoorsOfFive()
+    public void EveryRowOfTheCourseEndsWithThreeLooseDoors()
     {
         using var s = new TrialScope(17, DoorDashScene.Build);
         s.Host.RunFrames(300);
         var rows = Objects.FindObjectsOfType<RandomDoorType>().ToList();
         Assert.Equal(DoorDashScene.RowZ.Length, rows.Count);
-        Assert.All(rows, r => Assert.Equal((5, 3), (r.Doors.Count, r.Doors.Count(d => !d.isSolid))));
+        Assert.All(rows, r => Assert.Equal((DoorDashScene.DoorsPerRow, 3), (r.Doors.Count, r.Doors.Count(d => !d.isSolid))));
     }
 
     [Theory]
