@@ -7,6 +7,7 @@ using Brambo.Game.Maps.Jump;
 using Brambo.Game.Maps.Planet;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
+using Brambo.Game.Maps.TileFall;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.KnockOut;
 using Brambo.Game.Match.Matchmaking;
@@ -45,9 +46,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,7,8,9,10,15,21,22";
-    public const string DefaultRound2Maps = "5,6,8,9,10,12,15,21,22";
-    public const string DefaultRound3Maps = "5,6,8,9,10,12,15,21,22";
+    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,15,21,22";
+    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,15,21,22";
+    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,15,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -81,6 +82,7 @@ public static class GameScenes
         Race3 => Race3Scene.Build,
         SeeSaw => SeeSawScene.Build,
         DoorDash => DoorDashScene.Build,
+        TileFall => TileFallScene.Build,
         Race4 => Race4Scene.Build,
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,

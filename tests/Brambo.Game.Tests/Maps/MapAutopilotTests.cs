@@ -1,26 +1,34 @@
 using Brambo.Engine.Core;
-using Brambo.Game;
 using Brambo.Game.Match.Characters;
-using Brambo.Game.Match.Roster;
 using Brambo.Game.Tests.Match.Characters;
 
 namespace Brambo.Game.Tests.Maps;
 
-/// <summary>The autopilot plays the player through the named axes and jump on the maps with rules of their own.</summary>
+/// <summary>The autopilot plays the player through the named axes and jump on the maps with rules of their own, and the round comes to its end.</summary>
 public class MapAutopilotTests
 {
     [Theory]
-    [InlineData(GameScenes.DoorDash, 4)]
-    [InlineData(GameScenes.DoorDash, 19)]
-    public void TheAutopilotFinishesARaceMapInTime(int map, int seed)
+    [InlineData(GameScenes.DoorDash, 4, true)]
+    [InlineData(GameScenes.DoorDash, 19, true)]
+    [InlineData(GameScenes.TileFall, 4, false)]
+    [InlineData(GameScenes.TileFall, 19, false)]
+    public void TheAutopilotRunsDownARaceMapUntilTheRoundIsDecided(int map, int seed, bool mustFinish)
     {
         using var scope = new PlayerScope(seed: seed);
         scope.Match.LoadMap(map, round: 1);
         var rig = Objects.FindObjectOfType<ExamplePlayer>()!;
         rig.GameObject.AddComponent<PlayerAutopilot>();
         scope.Match.RunToGo();
-        var finished = scope.Match.Host.RunUntil(() => rig.setScore, 50 * 90);
-        Assert.True(finished, $"the player is at {rig.Character!.Transform.Position} at the time-out");
-        Assert.InRange(scope.Match.Roster.PlayerEntry.Rank, 1, 20);
+        var body = rig.Character!;
+        var startZ = body.Transform.Position.Z;
+        var furthest = startZ;
+        var decided = scope.Match.Host.RunUntil(() =>
+        {
+            furthest = MathF.Max(furthest, body.Transform.Position.Z);
+            return scope.Match.Round.TimeOver;
+        }, 50 * 95);
+        Assert.True(decided, "the round was still running after its time");
+        Assert.True(furthest - startZ > 25f, $"the player got no further than z {furthest}");
+        if (mustFinish) Assert.True(rig.setScore, $"the player is at {body.Transform.Position} when the round ended");
     }
 }

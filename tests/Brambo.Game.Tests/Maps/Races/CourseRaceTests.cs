@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Maps.DoorDash;
+using Brambo.Game.Maps.TileFall;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Match.Bots;
@@ -25,6 +26,7 @@ public class CourseRaceTests(ITestOutputHelper output)
         ["Race6"] = Race6Scene.Build,
         ["SeeSaw"] = SeeSawScene.Build,
         ["DoorDash"] = DoorDashScene.Build,
+        ["TileFall"] = TileFallScene.Build,
     };
 
     public static IEnumerable<object[]> Runs() =>
