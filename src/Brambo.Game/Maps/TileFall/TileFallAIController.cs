@@ -36,6 +36,9 @@ public sealed class TileFallAIController : BaseAIController
     public override void OnGroundHit(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, ref HitStabilityReport hitStabilityReport)
     {
         if (hitCollider.CompareTag(CharacterController.TileFallTag) && hitCollider.GetComponent<TileFall>() is { } tile) tile.OnTileHit();
+        // Tiles and rest platforms meet without a step or a gap: walking onto a tile is what leaves a checkpoint here,
+        // so that the next checkpoint counts.
+        if (!hitCollider.CompareTag(CheckPointTag)) isOnCheckPoint = false;
         base.OnGroundHit(hitCollider, hitNormal, hitPoint, ref hitStabilityReport);
     }
 
