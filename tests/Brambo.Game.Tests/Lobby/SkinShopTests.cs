@@ -106,4 +106,36 @@ public class SkinShopTests
         Assert.Equal(skin.Look().faceMat, s.Skins.playerSkin.faceMat);
         Assert.Equal(skin.Look().skinMat, s.Skins.playerSkin.skinMat);
     }
+
+    [Fact]
+    public void The_shop_shows_the_worn_skin_as_in_use_a_locked_one_with_its_price_and_wears_a_bought_one()
+    {
+        using var s = new WardrobeScope(gold: 1000);
+        var shop = Brambo.Game.Lobby.SkinShop.SkinShopPanel.Build(() => { });
+        shop.GameObject.SetActive(true);
+        s.Host.RunFrame();
+        var preview = shop.inventoryPreview!;
+        Assert.True(preview.imgUsed!.ActiveSelf);
+        Assert.False(preview.btnUse!.Interactable);
+        Assert.False(preview.btnBuyGold!.GameObject.ActiveSelf);
+
+        Brambo.Game.Lobby.SkinShop.SkinUIPrefab.RaisePreviewSkin(1);
+        Assert.Equal(1, shop.currentSkin);
+        Assert.True(preview.btnBuyGold.GameObject.ActiveSelf);
+        Assert.Equal("300", preview.goldText!.Value);
+        Assert.Equal("0 / 3", preview.watchAdsText!.Value);
+        Assert.False(preview.btnUse.GameObject.ActiveSelf);
+        Assert.True(preview.cells[1].goLocked!.ActiveSelf);
+        Assert.True(preview.cells[1].imgOutline!.GameObject.ActiveSelf);
+        Assert.False(preview.cells[0].imgOutline!.GameObject.ActiveSelf);
+
+        preview.btnBuyGold.Press();
+        preview.btnBuyGold.Press();
+        Assert.Equal(700, s.Gold);
+        Assert.False(preview.cells[1].goLocked!.ActiveSelf);
+        preview.btnUse.Press();
+        Assert.Equal(1, s.Skins.CurrentSkin);
+        Assert.True(preview.imgUsed.ActiveSelf);
+        Assert.Equal(s.Skins.skinDataSo.AllSkins[1].ModelType, s.Skins.playerSkin.characterModelType);
+    }
 }

@@ -6,6 +6,9 @@ using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
 using Brambo.Game.Content.Models;
 using Brambo.Game.Content.Stage;
+using Brambo.Game.Lobby.Inventory;
+using Brambo.Game.Lobby.SkinShop;
+using Brambo.Game.Match.Characters;
 
 namespace Brambo.Game.Lobby.Menu;
 
@@ -29,7 +32,7 @@ public static class MenuScene
         shadow.AddComponent(new MeshRenderer { Mesh = MeshFactory.UnitCylinder, Color = Color.Hex("#333333") });
         var showcase = new GameObject("Showcase");
         showcase.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
-        var spin = showcase.AddComponent(new RotateShowCse { applySkin = t => StandInModel.Build(t) });
+        var spin = showcase.AddComponent(new RotateShowCse { applySkin = t => ScreenModels.Apply(t, isPlayer: true) });
 
         var ui = new GameObject("MenuUI");
         ui.AddComponent<RectTransform>();
@@ -83,8 +86,18 @@ public static class MenuScene
         var settings = Settings.SettingsPanel.Build(lobby.Transform, ui.Transform, new Vector2(880f, 230f), nameChanger);
         settings.rateInStore = () => Dialogs.RateMeDialog.Instance?.RateMeInStore();
         Dialogs.DialogScreens.Build();
-        ui.AddComponent(new MenuUI
+        var skins = UiFactory.Button(lobby.Transform, "Skins", new Vector2(-760f, -260f), new Vector2(300f, 110f), Color.Hex("#4DABF7"), "SKINS");
+        var parts = UiFactory.Button(lobby.Transform, "Parts", new Vector2(-760f, -400f), new Vector2(300f, 110f), Color.Hex("#9775FA"), "PARTS");
+        MenuUI? menu = null;
+        var shop = SkinShopPanel.Build(() => menu?.CloseInventory());
+        var wardrobe = InventoryPanel.Build(() => menu?.CloseInventory());
+        menu = ui.AddComponent(new MenuUI
         {
+            btnInventory = skins,
+            btnParts = parts,
+            inventoryController = shop.GameObject,
+            partsScreen = wardrobe.GameObject,
+            hideWithShowcase = [stand, play.GameObject, skins.GameObject, parts.GameObject],
             uiLobbyTransform = lobby.GameObject.GetComponent<RectTransform>(),
             playerRotateScript = spin,
             goShadow = shadow,

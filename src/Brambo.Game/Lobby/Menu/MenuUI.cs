@@ -31,6 +31,15 @@ public sealed class MenuUI : Behaviour
     public Button? btnPlusCoin;
     public Button? btnWatchAdGetCoin;
     public Button? btnRewardAdsClose;
+    public Button? btnInventory;
+    public Button? btnParts;
+
+    /// <summary>The skin shop and the parts screen, shown over the lobby in place of its showcase.</summary>
+    public GameObject? inventoryController;
+    public GameObject? partsScreen;
+
+    /// <summary>Lobby objects that make way for a screen together with the showcase (its stand, the lobby buttons).</summary>
+    public List<GameObject> hideWithShowcase = new();
 
     public bool starting;
     public int totalGold;
@@ -47,6 +56,8 @@ public sealed class MenuUI : Behaviour
         btnPlusCoin?.OnClick.AddListener(OpenAdPanel);
         btnWatchAdGetCoin?.OnClick.AddListener(RewardAd);
         btnRewardAdsClose?.OnClick.AddListener(ClosePanel);
+        btnInventory?.OnClick.AddListener(OpenInventory);
+        btnParts?.OnClick.AddListener(OpenParts);
     }
 
     protected override void OnEnable()
@@ -128,6 +139,31 @@ public sealed class MenuUI : Behaviour
     }
 
     public void OpenAdPanel() => goAdPanel?.SetActive(true);
+
+    /// <summary>Shows the skin shop in place of the showcase.</summary>
+    public void OpenInventory() => OpenScreen(inventoryController);
+
+    /// <summary>Shows the parts screen in place of the showcase.</summary>
+    public void OpenParts() => OpenScreen(partsScreen);
+
+    /// <summary>The showcase comes back, dressed in the look chosen meanwhile.</summary>
+    public void CloseInventory() => SetActiveModelPlayer(true);
+
+    public void SetActiveModelPlayer(bool active)
+    {
+        playerRotateScript?.GameObject.SetActive(active);
+        goShadow?.SetActive(active);
+        foreach (var item in hideWithShowcase) item.SetActive(active);
+    }
+
+    public void SetActiveModelPlayer2(bool active) => SetActiveModelPlayer(active);
+
+    private void OpenScreen(GameObject? screen)
+    {
+        if (screen is null || starting) return;
+        SetActiveModelPlayer(false);
+        screen.SetActive(true);
+    }
 
     public void ClosePanel()
     {

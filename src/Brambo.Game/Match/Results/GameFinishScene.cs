@@ -4,6 +4,7 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Content.Models;
 using Brambo.Game.Content.Stage;
 
@@ -146,7 +147,7 @@ public static class GameFinishScene
             txtLevelUpExpReward = levelExp,
             LoadMenuBtn = levelMenu,
             StarRotate = star.RectTransform,
-            applyModel = (slot, player) => StandInModel.Build(slot, player ? Color.Hex("#29A6FF") : Color.Hex("#FF4D83")),
+            applyModel = ScreenModels.Apply,
         });
         script.spinnerDialog = wheelPanel.GameObject.AddComponent(new SpinnerDialog
         {
