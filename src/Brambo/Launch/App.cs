@@ -54,7 +54,7 @@ public static class App
             signal.Cancel = true;
             stop.Cancel();
         }
-        var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.AdsGallery is not null;
+        var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null;
         var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
         var loop = new EngineLoop(context);
@@ -65,6 +65,7 @@ public static class App
             if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl, options.Autoplay, output, stop.Cancel));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
+            if (options.ScreenshotGrid) context.Scenes.Catalog.Add(ScreenshotGrid.Name, ScreenshotGrid.Build);
             if (options.AdsGallery is { } page) context.Scenes.Catalog.Add(AdsGallery.SceneName, AdsGallery.Builder(page));
             if (options.Map is { } map) CoursePractice.Load(context, map);
             else

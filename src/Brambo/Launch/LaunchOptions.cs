@@ -31,6 +31,9 @@ public sealed record LaunchOptions
     /// <summary>Show the character models side by side instead of the game.</summary>
     public bool CharacterGallery { get; init; }
 
+    /// <summary>Show the developers' screenshot grid of character models, with the on-screen log.</summary>
+    public bool ScreenshotGrid { get; init; }
+
     /// <summary>Show a page of the ads gallery (the rewarded-ad card or the consent form) instead of the game.</summary>
     public string? AdsGallery { get; init; }
 

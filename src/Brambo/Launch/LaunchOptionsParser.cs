@@ -24,6 +24,7 @@ public static class LaunchOptionsParser
           --ui-gallery         show a gallery of the UI widgets instead of the game
           --map NAME           play one map scene (Race1, SeeSaw, ...) at once as round 1
           --character-gallery  show the character models instead of the game
+          --screenshot-grid    show the developers' screenshot grid of character models with the on-screen log
           --ads-gallery PAGE   show the rewarded-ad card (card) or the consent form (consent) instead of the game
           --help               show this text
         """;
@@ -61,6 +62,7 @@ public static class LaunchOptionsParser
                     "--ui-gallery" => o with { UiGallery = true },
                     "--map" => o with { Map = MapName(Value()) },
                     "--character-gallery" => o with { CharacterGallery = true },
+                    "--screenshot-grid" => o with { ScreenshotGrid = true },
                     "--ads-gallery" => o with { AdsGallery = AdsPage(Value()) },
                     "--help" or "-h" => o with { Help = true },
                     "--frames" => o with { Frames = Number(arg, Value(), 1, long.MaxValue) },
@@ -71,7 +73,7 @@ public static class LaunchOptionsParser
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--tournament") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--screenshot-grid" or "--tournament") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {

@@ -129,4 +129,26 @@ public class DialogTests
         s.Host.RunSeconds(0.5f);
         Assert.Equal(asked, s.Match.Prefs.HasKey(RateMeDialog.IS_SHOWED_NATIVE_RATE));
     }
+
+    [Fact]
+    public void TheStoreReviewAndUpdateFlowsReportUnavailableAndReviewFallsBackEveryTime()
+    {
+        using var s = new LobbyPanelsScope();
+        var opener = new RecordingOpener();
+        StorePage.Use(opener);
+        var services = new GameObject("Services");
+        services.AddComponent<InAppReviewService>();
+        var update = services.AddComponent<InAppUpdateService>();
+        s.Host.RunFrames(1);
+        Assert.True(update.Checked);
+        Assert.True(s.Match.Logged(InAppUpdateService.Unavailable));
+        var review = InAppReviewService.instance!;
+        var fallbacks = 0;
+        review.RateAndReview(() => fallbacks++);
+        review.RateAndReview(() => fallbacks++);
+        Assert.Equal(2, fallbacks);
+        review.OpenStoreReview();
+        Assert.True(review.IsRating());
+        Assert.Single(opener.Opened);
+    }
 }

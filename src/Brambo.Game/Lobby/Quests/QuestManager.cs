@@ -18,6 +18,7 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
     /// <summary>The authored definitions; template data.</summary>
     public List<QuestData> listQuestData = new();
 
+    [Foundation.DeveloperTools.ReadOnly]
     private List<Quest> currentQuest = new();
     private TimeSpan remainTimeSpan;
     private CoinManager? coins;

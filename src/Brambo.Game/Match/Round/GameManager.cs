@@ -117,6 +117,7 @@ public class GameManager : Behaviour
 
     public bool RoundFinish() => TimeOver;
 
+    [Foundation.DeveloperTools.EditorButton]
     public void HideUICanvas() => rectMapDesc.Visible = false;
 
     /// <summary>Reconciles the local profile with the player's ranking entry.</summary>
