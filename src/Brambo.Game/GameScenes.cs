@@ -5,6 +5,7 @@ using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Hexagon;
 using Brambo.Game.Maps.Jump;
 using Brambo.Game.Maps.Planet;
+using Brambo.Game.Maps.Soccer;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
 using Brambo.Game.Maps.TileFall;
@@ -87,6 +88,7 @@ public static class GameScenes
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,
         Planet => PlanetScene.Build,
+        Soccer => SoccerScene.Build,
         JumpClub => JumpClubScene.Build,
         JumpShowDown => JumpShowDownScene.Build,
         LoadingScreen => scene => LoadingScreenScene.Build(scene, MapScenes()),

@@ -14,6 +14,9 @@ public sealed class Skin
     public SkinMaterial? hornMat;
     public GameObject? model;
 
+    /// <summary>The soccer side the record was coloured for, or -1.</summary>
+    public int teamId = -1;
+
     public Skin()
     {
     }
@@ -30,6 +33,7 @@ public sealed class Skin
     /// <summary>Recolours the body (and a dragon's horns) for a soccer side.</summary>
     public void SetTeam(int teamId)
     {
+        this.teamId = teamId;
         var mapper = SkinTextureMapper.Instance;
         switch (characterModelType)
         {

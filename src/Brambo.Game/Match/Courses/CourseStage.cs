@@ -60,9 +60,15 @@ public static class CourseStage
     }
 
     /// <summary>The round's rules, the waypoint service with the map's strategy, the see-saw registry and the map's bot for the spawner.</summary>
-    public static void Rules<TGetter>(Map map, string description, Template bot) where TGetter : Behaviour, IDestinationGetter, new()
+    public static void Rules<TGetter>(Map map, string description, Template bot) where TGetter : Behaviour, IDestinationGetter, new() =>
+        Rules<TGetter, GameManager>(map, description, bot);
+
+    /// <summary>As <see cref="Rules{TGetter}"/>, with the map's own round controller.</summary>
+    public static void Rules<TGetter, TRound>(Map map, string description, Template bot)
+        where TGetter : Behaviour, IDestinationGetter, new()
+        where TRound : GameManager, new()
     {
-        var rules = RoundRules.Add(map, description);
+        var rules = RoundRules.Add<TRound>(map, description);
         var waypoints = new GameObject("DestinationGetter");
         waypoints.AddComponent<TGetter>();
         waypoints.AddComponent(new DestinationManager { currentMap = map });

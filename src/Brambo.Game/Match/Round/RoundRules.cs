@@ -12,13 +12,16 @@ namespace Brambo.Game.Match.Round;
 public static class RoundRules
 {
     /// <summary>The map's declaration, the in-round watchdog, HUD holder, round controller, ranking, spawner and round screen.</summary>
-    public static GameObject Add(Map map, string description)
+    public static GameObject Add(Map map, string description) => Add<GameManager>(map, description);
+
+    /// <summary>As <see cref="Add(Map, string)"/>, with the map's own round controller.</summary>
+    public static GameObject Add<TRound>(Map map, string description) where TRound : GameManager, new()
     {
         var rules = new GameObject("Round");
         rules.AddComponent(new MapSceneInfo { currentMap = map, description = description });
         NetworkChecking.AddTo(rules);
         rules.AddComponent<UICanvasHandler>();
-        rules.AddComponent<GameManager>();
+        rules.AddComponent<TRound>();
         rules.AddComponent<RankManager>();
         rules.AddComponent<Pooler>();
         rules.AddComponent<ReviveManager>();

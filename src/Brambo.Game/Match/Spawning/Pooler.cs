@@ -119,7 +119,8 @@ public sealed class Pooler : Behaviour
                 character.SetStartPosition(point);
                 if (startRotations.Count > 0) character.SetStartRotation(startRotations[i % startRotations.Count]);
             }
-            if (map == Map.Soccer) obj.GetComponentInChildren<ITeamMember>(includeInactive: true)?.SetTeam(point.Z >= 0f ? 1 : 0);
+            // The player's side is kept by its input component, on the rig above the character.
+            if (map == Map.Soccer) (obj.GetComponentInChildren<ITeamMember>(includeInactive: true) ?? obj.GetComponentInParent<ITeamMember>(includeInactive: true))?.SetTeam(point.Z >= 0f ? 1 : 0);
             if (!obj.ActiveSelf) obj.SetActive(true);
         }
     }
