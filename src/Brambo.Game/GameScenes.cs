@@ -47,9 +47,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,15,21,22";
-    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,15,21,22";
-    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,15,21,22";
+    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,15,17,19,20,21,22";
+    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,15,17,19,20,21,22";
+    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,15,17,18,19,20,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =

@@ -134,7 +134,7 @@ public class PlanetTests(ITestOutputHelper output)
     [Fact]
     public void TheAutopilotRunsFromTheMarkersOverThePlanetThroughThePlayersInput()
     {
-        using var s = new MapScope(12, GameScenes.Planet, autopilot: true);
+        using var s = new MapScope(12, GameScenes.Planet, autopilot: true, skins: true);
         var player = s.Scope.Pool.Player!.GetComponent<Brambo.Game.Match.Characters.CharacterController>()!;
         var orbit = Objects.FindObjectOfType<Orbit>()!;
         s.Scope.RunToGo();
