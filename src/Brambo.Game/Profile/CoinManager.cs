@@ -27,16 +27,31 @@ public sealed class CoinManager : Singleton<CoinManager>
     /// <summary>Every accepted spend, counted at once for the gold quests.</summary>
     public event Action<int>? GoldSpent;
 
-    /// <summary>Logged in: the backend's gold plus what pending changes will add or spend; else the local total.</summary>
+    /// <summary>
+    /// Logged in: the backend's gold plus what pending changes will add or spend. Logged out on a device that has logged
+    /// in before (the backend cannot be reached): that account's last known gold plus what is pending for it. Else the
+    /// local total.
+    /// </summary>
     public int TotalCoin
     {
-        get => userDataSo.HasLoggedIn ? Math.Max((int)Math.Clamp((long)userDataSo.gold + Outbox.PendingGold(userDataSo.PlayerId), int.MinValue, int.MaxValue), 0) : Math.Max(totalCoin, 0);
+        get
+        {
+            if (userDataSo.HasLoggedIn) return Owned(userDataSo.gold, userDataSo.PlayerId);
+            if (KnownAccount.Load() is { } known) return Owned(known.Gold, known.PlayerId);
+            return Math.Max(totalCoin, 0);
+        }
         set
         {
             totalCoin = value;
-            if (!userDataSo.HasLoggedIn) OnTotalCoinChanged?.Invoke(value);
+            if (!userDataSo.HasLoggedIn) OnTotalCoinChanged?.Invoke(TotalCoin);
         }
     }
+
+    private static int Owned(int backendGold, string account) =>
+        Math.Max((int)Math.Clamp((long)backendGold + Outbox.PendingGold(account), int.MinValue, int.MaxValue), 0);
+
+    // Gold changes go to the account when there is one, even while the backend cannot be reached.
+    private string? Account => KnownAccount.AccountFor(userDataSo);
 
     private static BackendOutbox Outbox => BackendOutbox.Current;
 
@@ -49,14 +64,15 @@ public sealed class CoinManager : Singleton<CoinManager>
     private void OnPendingChanged()
     {
         if (userDataSo.HasLoggedIn) userDataSo.RaiseGoldShownChanged();
+        else OnTotalCoinChanged?.Invoke(TotalCoin);
     }
 
     /// <summary>Adds gold; while logged in the gain waits in the outbox until the backend has it, and shows at once.</summary>
     public void PlusCoin(int amount)
     {
-        if (userDataSo.HasLoggedIn)
+        if (Account is { } account)
         {
-            Outbox.Add(new PendingOperation { Kind = PendingKind.AddGold, Account = userDataSo.PlayerId, Amount = amount },
+            Outbox.Add(new PendingOperation { Kind = PendingKind.AddGold, Account = account, Amount = amount },
                 refused: (code, message) => GameLogger.Log($"On Add Currency failed: {code} {message}"));
         }
         else
@@ -70,10 +86,10 @@ public sealed class CoinManager : Singleton<CoinManager>
     /// <summary>Spends gold when there is enough; false, with nothing changed, when there is not.</summary>
     public bool SubtractCoin(int amount)
     {
-        if (userDataSo.HasLoggedIn)
+        if (Account is { } account)
         {
             if (TotalCoin < amount) return false;
-            Outbox.Add(new PendingOperation { Kind = PendingKind.SpendGold, Account = userDataSo.PlayerId, Amount = amount },
+            Outbox.Add(new PendingOperation { Kind = PendingKind.SpendGold, Account = account, Amount = amount },
                 refused: (code, message) => GameLogger.Log($"On Sub Currency failed: {code} {message}"));
             GoldSpent?.Invoke(amount);
             return true;

@@ -200,11 +200,15 @@ public sealed class UserDataSO
     }
 
     /// <summary>Takes the backend's total experience and carries it into the local record, which the lobby shows.</summary>
-    public void UpdateExpAndLevel(int fullExp)
+    /// <summary>
+    /// Takes the backend's total experience and splits the local record from it, unless <paramref name="localAhead"/>:
+    /// then experience this device earned is still on its way to the backend, and the local record, which holds it, stays.
+    /// </summary>
+    public void UpdateExpAndLevel(int fullExp, bool localAhead = false)
     {
         totalExp = fullExp;
         var local = PlayerDataStore.Instance.Current;
-        local.ParseTotalExp(fullExp);
+        if (!localAhead) local.ParseTotalExp(fullExp);
         level = local.Level;
         currentExp = local.Exp;
         GameLogger.Log($"EXP: TotalExp {totalExp} level {level} curExp {currentExp}");

@@ -51,7 +51,7 @@ public sealed class EndGameRewards
     {
         // The local record and the pending backend changes reach the disk in one write.
         using var save = PlayerPrefs.HoldSaves();
-        if (user.HasLoggedIn) SendEndGame(trophy, expEarn);
+        if (KnownAccount.AccountFor(user) is not null) SendEndGame(trophy, expEarn);
         coins.PlusCoin(goldEarn);
         isLevelUp = local.IncreaseEXP(expEarn);
         local.AddTrophy(trophy);
@@ -64,7 +64,7 @@ public sealed class EndGameRewards
         if (Doubled || SpinClaimed) return false;
         Doubled = true;
         var extraTrophy = trophy > 0 ? trophy : 0;
-        if (user.HasLoggedIn) SendEndGame(extraTrophy, expEarn);
+        if (KnownAccount.AccountFor(user) is not null) SendEndGame(extraTrophy, expEarn);
         coins.PlusCoin(goldEarn);
         goldEarn *= 2;
         isLevelUp = local.IncreaseEXP(expEarn);
@@ -108,7 +108,7 @@ public sealed class EndGameRewards
         var exp = GameData.ExpLevelRewardAt(level - 1);
         coins.PlusCoin(gold);
         local.IncreaseEXP(exp);
-        if (user.HasLoggedIn) SendExp(exp);
+        if (KnownAccount.AccountFor(user) is not null) SendExp(exp);
         isLevelUp = false;
         return (gold, exp);
     }
@@ -116,18 +116,18 @@ public sealed class EndGameRewards
     private void AddExp(int amount)
     {
         isLevelUp = local.IncreaseEXP(amount);
-        if (user.HasLoggedIn) SendExp(amount);
+        if (KnownAccount.AccountFor(user) is not null) SendExp(amount);
     }
 
     // Both wait in the outbox until the backend has them, so a crash or a lost connection neither loses nor repeats them.
     private void SendEndGame(int trophies, int exp) =>
-        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.EndGameReward, Account = user.PlayerId, Trophy = trophies, Exp = exp },
+        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.EndGameReward, Account = KnownAccount.AccountFor(user)!, Trophy = trophies, Exp = exp },
             refused: (code, message) => GameLogger.LogWarning($"End-of-game reward not stored: {code} {message}"));
 
     private void SendExp(int exp)
     {
         if (exp == 0) return;
-        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.AddExp, Account = user.PlayerId, Amount = exp },
+        BackendOutbox.Current.Add(new PendingOperation { Kind = PendingKind.AddExp, Account = KnownAccount.AccountFor(user)!, Amount = exp },
             refused: (code, message) => GameLogger.LogWarning($"Experience not stored: {code} {message}"));
     }
 }

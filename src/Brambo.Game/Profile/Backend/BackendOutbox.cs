@@ -85,7 +85,15 @@ public sealed class BackendOutbox : IFrameSystem
             _ => 0L,
         }), int.MinValue, int.MaxValue);
 
-    public bool HasPending(string account, PendingKind kind) => pending.Any(op => op.Account == account && op.Kind == kind);
+    /// <summary>The experience that pending rewards and the migration will add to the account on the backend.</summary>
+    public int PendingExp(string account) =>
+        (int)Math.Clamp(pending.Where(op => op.Account == account).Sum(op => op.Kind switch
+        {
+            PendingKind.EndGameReward or PendingKind.Migrate => (long)op.Exp,
+            PendingKind.AddExp => op.Amount,
+            _ => 0L,
+        }), 0, int.MaxValue);
+
 
     /// <summary>
     /// Keeps the change (written to the file before this returns) and sends it when its turn comes. The handlers run in
@@ -126,7 +134,7 @@ public sealed class BackendOutbox : IFrameSystem
             Save();
         }
         sending = true;
-        Send(backend, next, reply => Settle(next, reply), (code, message) => Fail(next, code, message));
+        Send(backend, next, (reply, balance) => Settle(next, reply, balance), (code, message) => Fail(next, code, message));
     }
 
     void IFrameSystem.FrameUpdate()
@@ -144,43 +152,48 @@ public sealed class BackendOutbox : IFrameSystem
         Pump();
     }
 
-    private static void Send(IPlayFabDataManager backend, PendingOperation op, Action<string?> done, Action<int, string> failed)
+    /// <summary>Sends the change; the reply comes back as text, with the gold balance for a gold change.</summary>
+    private static void Send(IPlayFabDataManager backend, PendingOperation op, Action<string?, int?> done, Action<int, string> failed)
     {
         switch (op.Kind)
         {
             case PendingKind.AddGold:
-                backend.AddUserVirtualCurrency(BackendNames.CurrencyGold, op.Amount, op.Id, r => done(Describe(r)), failed);
+                backend.AddUserVirtualCurrency(BackendNames.CurrencyGold, op.Amount, op.Id, r => done(Describe(r), r.Balance), failed);
                 break;
             case PendingKind.SpendGold:
-                backend.SubtractUserVirtualCurrency(BackendNames.CurrencyGold, op.Amount, op.Id, r => done(Describe(r)), failed);
+                backend.SubtractUserVirtualCurrency(BackendNames.CurrencyGold, op.Amount, op.Id, r => done(Describe(r), r.Balance), failed);
                 break;
             case PendingKind.EndGameReward:
-                backend.RewardAtEndGame(op.Trophy, op.Exp, op.Id, done, failed);
+                backend.RewardAtEndGame(op.Trophy, op.Exp, op.Id, r => done(r, null), failed);
                 break;
             case PendingKind.AddExp:
-                backend.UpdatePlayerStatistic(BackendNames.StatisticExp, op.Amount, op.Id, _ => done(null), failed);
+                backend.UpdatePlayerStatistic(BackendNames.StatisticExp, op.Amount, op.Id, _ => done(null, null), failed);
                 break;
             case PendingKind.GrantItem:
-                backend.GrantItem(op.Item ?? "", op.Id, done, failed);
+                backend.GrantItem(op.Item ?? "", op.Id, r => done(r, null), failed);
                 break;
             case PendingKind.Migrate:
-                backend.MigratePlayer(op.Amount, op.Item ?? "", op.Trophy, op.Exp, op.Id, done, failed);
+                backend.MigratePlayer(op.Amount, op.Item ?? "", op.Trophy, op.Exp, op.Id, r => done(r, null), failed);
                 break;
         }
     }
 
-    private void Settle(PendingOperation op, string? reply)
+    private void Settle(PendingOperation op, string? reply, int? balance)
     {
         sending = false;
         failuresInRow = 0;
         // A change sent in an earlier run may have been applied before that run ended, and the login that followed
-        // already counted it: the gold is read back once everything has gone.
-        refreshAfterDrain |= op.Sent && op.Kind is PendingKind.AddGold or PendingKind.SpendGold or PendingKind.Migrate && !handlers.ContainsKey(op.Id);
+        // already counted it: a gold change then takes the balance the backend reports, and after a migration the
+        // gold is read back once everything has gone.
+        var resent = op.Sent && !handlers.ContainsKey(op.Id);
+        refreshAfterDrain |= resent && op.Kind == PendingKind.Migrate;
         // Out of the pending sum and into the profile in one step, so the gold shown never dips or doubles.
         using (PlayerPrefs.HoldSaves())
         {
             pending.Remove(op);
-            Apply(op, reply);
+            if (resent && balance is { } reported) UserDataSO.Instance.SetGoldFromBackend(reported);
+            else Apply(op, reply);
+            KnownAccount.Remember(UserDataSO.Instance);
             Save();
         }
         Changed?.Invoke();
@@ -257,6 +270,7 @@ public sealed class BackendOutbox : IFrameSystem
         {
             if (UserDataSO.Instance.PlayerId != account || pending.Any(op => op.Account == account)) return;
             UserDataSO.Instance.SetGoldFromBackend(currencies.GetValueOrDefault(BackendNames.CurrencyGold));
+            KnownAccount.Remember(UserDataSO.Instance);
         }, null);
     }
 

@@ -47,6 +47,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
                 userData.PlayerId = loginResult.PlayFabId;
                 base.Handle(loginResult);
                 userData.HasLoggedIn = true;
+                KnownAccount.Remember(userData);
                 PlayerPrefs.SetInt(UpdateCustomIdKey, 1);
                 PlayerPrefs.Save();
                 OwnedItemsMerge.Merge(userData, inventoryData, backend);
@@ -82,6 +83,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         ApplyStatistics(payload.PlayerStatistics);
         ApplyReadOnlyData(payload.UserReadOnlyData);
         userData.HasLoggedIn = true;
+        KnownAccount.Remember(userData);
         OwnedItemsMerge.Merge(userData, inventoryData, backend);
         OnUpdateUserInfo?.Invoke(false);
         return true;
@@ -116,7 +118,7 @@ public sealed class UserDataLoginHandler(UserDataSO data, IOwnedItemsSource inve
         var totalExp = statistics.LastOrDefault(s => s.StatisticName == BackendNames.StatisticExp)?.Value ?? 0;
         GameLogger.Log($"XXX {trophies} {totalExp}");
         userData.trophy = trophies;
-        userData.UpdateExpAndLevel(totalExp);
+        userData.UpdateExpAndLevel(totalExp, localAhead: BackendOutbox.Current.PendingExp(userData.PlayerId) > 0);
     }
 
     private void ApplyReadOnlyData(Dictionary<string, UserDataRecord>? readOnly)
