@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambo.Engine.Particles;
+using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using EngineColor = Brambo.Engine.Maths.Color;
 
@@ -46,22 +47,39 @@ internal sealed class DrawList
         {
             var group = groups[g];
             var renderers = group.Renderers;
+            var low = group.Mesh.LowDetail;
             var start = count;
+            var small = 0;
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 var color = r.Color;
                 if (!r.Visible || color.A <= 0f) continue;
                 var m = r.RenderMatrix;
-                if (!view.Intersects(BoundsMath.Transform(group.Mesh.Bounds, m)))
+                var bounds = BoundsMath.Transform(group.Mesh.Bounds, m);
+                if (!view.Intersects(bounds))
                 {
                     Culled++;
                     continue;
                 }
                 if (color.A < 1f) translucent.Add(new Translucent(group.Mesh, m, color, Vector3.DistanceSquared(eye, m.Translation)));
+                else if (low is not null && IsSmall(bounds, eye)) small++;
                 else Add(m, color);
             }
             Close(group.Mesh, start);
+            if (small == 0) continue;
+            // Small on screen: the coarse version of the shape, in a batch of its own.
+            start = count;
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                var color = r.Color;
+                if (!r.Visible || color.A < 1f) continue;
+                var m = r.RenderMatrix;
+                var bounds = BoundsMath.Transform(group.Mesh.Bounds, m);
+                if (IsSmall(bounds, eye) && view.Intersects(bounds)) Add(m, color);
+            }
+            Close(low!, start);
         }
         if (particles is not null) AddParticles(particles, eye);
         // Far to near, so that what lies behind a translucent object shows through it; neighbours of one mesh share a batch.
@@ -92,6 +110,26 @@ internal sealed class DrawList
                 else Add(m, color);
             }
             Close(mesh, start);
+        }
+    }
+
+    /// <summary>Shapes whose bounds are smaller than this share of their distance are drawn with their coarse version.</summary>
+    public const float LowDetailRatio = 0.02f;
+
+    private static bool IsSmall(in Bounds bounds, Vector3 eye)
+    {
+        var radius = bounds.Extents.Length();
+        return radius < LowDetailRatio * Vector3.Distance(eye, bounds.Center);
+    }
+
+    /// <summary>Triangles of the last build's opaque and translucent draws.</summary>
+    public int Triangles
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < batches.Count; i++) n += batches[i].Mesh.TriangleCount * batches[i].Count;
+            return n;
         }
     }
 

@@ -17,6 +17,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles drawn in the last frame.</summary>
+    public int Triangles => list.Triangles;
+
     public void Draw(RenderRegistry registry, ParticleWorld? particles, int width, int height)
     {
         DrawCalls = 0;

@@ -98,7 +98,7 @@ public sealed class RaylibHost : IDisposable
             {
                 foreach (var path in f12.Collect(frameStart.AddSeconds(-1))) Console.WriteLine($"Screenshot saved: {path}");
             }
-            FrameCompleted?.Invoke(new FrameTiming(interval.Elapsed.TotalSeconds, work.Elapsed.TotalSeconds));
+            FrameCompleted?.Invoke(new FrameTiming(interval.Elapsed.TotalSeconds, work.Elapsed.TotalSeconds, renderer?.Triangles ?? 0, renderer?.DrawCalls ?? 0));
             interval.Restart();
         }
     }

@@ -58,5 +58,8 @@ public sealed class Mesh
     /// <summary>Local bounds of the vertices.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>A coarser version of the same shape, drawn instead where the mesh is small on screen.</summary>
+    public Mesh? LowDetail { get; init; }
+
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 }

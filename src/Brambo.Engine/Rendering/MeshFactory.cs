@@ -15,15 +15,18 @@ public static class MeshFactory
     private static readonly Lazy<Mesh>[] Units =
     [
         new(() => Box(Vector3.One)),
-        new(() => Sphere(0.5f)),
-        new(() => Cylinder(0.5f, 2f)),
-        new(() => Capsule(0.5f, 2f)),
-        new(() => Cone(0.5f, 1f)),
+        new(() => WithLowDetail(Sphere(0.5f), Sphere(0.5f, 8, 5))),
+        new(() => WithLowDetail(Cylinder(0.5f, 2f), Cylinder(0.5f, 2f, 8))),
+        new(() => WithLowDetail(Capsule(0.5f, 2f), Capsule(0.5f, 2f, 8, 2))),
+        new(() => WithLowDetail(Cone(0.5f, 1f), Cone(0.5f, 1f, 8))),
         new(() => HexagonPrism(0.5f, 1f)),
         new(() => Plane(10f, 10f)),
         new(() => Quad(1f, 1f)),
         new(() => Wedge(Vector3.One)),
     ];
+
+    private static Mesh WithLowDetail(Mesh mesh, Mesh coarse) =>
+        new(mesh.Name, mesh.Positions.ToArray(), mesh.Normals.ToArray(), mesh.Indices.ToArray()) { LowDetail = coarse };
 
     /// <summary>The shared unit mesh of a shape.</summary>
     public static Mesh Unit(PrimitiveShape shape) => Units[(int)shape].Value;
