@@ -8,6 +8,7 @@ using Brambo.Game.Maps.Planet;
 using Brambo.Game.Maps.Soccer;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
+using Brambo.Game.Maps.Statues;
 using Brambo.Game.Maps.TileFall;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.KnockOut;
@@ -47,9 +48,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,15,17,19,20,21,22";
-    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,15,17,19,20,21,22";
-    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,15,17,18,19,20,21,22";
+    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,14,15,17,19,20,21,22";
+    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,14,15,17,19,20,21,22";
+    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,14,15,17,18,19,20,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -84,6 +85,7 @@ public static class GameScenes
         SeeSaw => SeeSawScene.Build,
         DoorDash => DoorDashScene.Build,
         TileFall => TileFallScene.Build,
+        StatuesGame => StatuesScene.Build,
         Race4 => Race4Scene.Build,
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,

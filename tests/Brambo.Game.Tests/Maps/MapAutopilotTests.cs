@@ -12,6 +12,8 @@ public class MapAutopilotTests
     [InlineData(GameScenes.DoorDash, 19, true)]
     [InlineData(GameScenes.TileFall, 4, false)]
     [InlineData(GameScenes.TileFall, 19, false)]
+    [InlineData(GameScenes.StatuesGame, 4, false)]
+    [InlineData(GameScenes.StatuesGame, 19, false)]
     public void TheAutopilotRunsDownARaceMapUntilTheRoundIsDecided(int map, int seed, bool mustFinish)
     {
         using var scope = new PlayerScope(seed: seed);

@@ -17,26 +17,33 @@ public class RunnerDestGetter : Behaviour, IDestinationGetter
     {
         if (destinations.Count == 0) return startPos;
         var i = Math.Clamp(index, 0, destinations.Count - 1);
-        var newIndex = NearestAhead(i, Math.Min(i + Window, destinations.Count), startPos, destinations);
+        var ahead = MinAheadOf;
+        var newIndex = NearestAhead(i, Math.Min(i + Window, destinations.Count), startPos, destinations, ahead);
         // Nothing ahead in the window: look further down the course, and at worst run for the finish.
-        if (newIndex < 0) newIndex = NearestAhead(i, destinations.Count, startPos, destinations);
+        if (newIndex < 0) newIndex = NearestAhead(i, destinations.Count, startPos, destinations, ahead);
         if (newIndex < 0) newIndex = destinations.Count - 1;
         var target = Climb(newIndex, i, Math.Min(i + Window, destinations.Count), destinations);
         index = newIndex;
-        return PointIn(AreaOf(destinations[target]), shrink: ShrinkFor(newIndex, destinations.Count, shrinkAmount));
+        return Adjust(PointIn(AreaOf(destinations[target]), shrink: ShrinkFor(newIndex, destinations.Count, shrinkAmount)), startPos);
     }
+
+    /// <summary>How far ahead in z a waypoint must lie to be chosen.</summary>
+    protected virtual float MinAheadOf => MinAhead;
+
+    /// <summary>A last change to the drawn point, given where the character stands; the race strategy keeps it.</summary>
+    protected virtual Vector3 Adjust(Vector3 point, Vector3 startPos) => point;
 
     /// <summary>How much of each side of the area's width to leave out; the race strategy uses the whole area.</summary>
     protected virtual float ShrinkFor(int index, int count, float shrinkAmount) => 0f;
 
-    private static int NearestAhead(int from, int to, Vector3 p, List<Destination> destinations)
+    private static int NearestAhead(int from, int to, Vector3 p, List<Destination> destinations, float minAhead)
     {
         var best = -1;
         var bestDistance = float.PositiveInfinity;
         for (var k = from; k < to; k++)
         {
             var position = PositionOf(destinations[k]);
-            if (!(position.Z - p.Z > MinAhead)) continue;
+            if (!(position.Z - p.Z > minAhead)) continue;
             var d = Vector3.DistanceSquared(position, p);
             if (d < bestDistance)
             {

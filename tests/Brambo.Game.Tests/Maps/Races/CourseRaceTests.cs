@@ -2,6 +2,7 @@ using System.Numerics;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Maps.DoorDash;
+using Brambo.Game.Maps.Statues;
 using Brambo.Game.Maps.TileFall;
 using Brambo.Game.Maps.Races;
 using Brambo.Game.Maps.SeeSaw;
@@ -27,6 +28,7 @@ public class CourseRaceTests(ITestOutputHelper output)
         ["SeeSaw"] = SeeSawScene.Build,
         ["DoorDash"] = DoorDashScene.Build,
         ["TileFall"] = TileFallScene.Build,
+        ["StatuesGame"] = StatuesScene.Build,
     };
 
     public static IEnumerable<object[]> Runs() =>
