@@ -23,8 +23,9 @@ public static class DialogScreens
     public static InAppUpdateDialog BuildUpdateDialog()
     {
         var (root, container, panel) = Frame("UpdateDialog", "NEW VERSION", "A new version of Brambo is ready.\nUpdate now to keep playing with everyone!");
-        var update = UiFactory.Button(panel.Transform, "Update", new Vector2(170f, -150f), new Vector2(300f, 110f), Color.Hex("#40C057"), "UPDATE");
-        var cancel = UiFactory.Button(panel.Transform, "Cancel", new Vector2(-170f, -150f), new Vector2(300f, 110f), Color.Hex("#868E96"), "LATER");
+        // The update button stays centred whether or not the cancel button under it shows.
+        var update = UiFactory.Button(panel.Transform, "Update", new Vector2(0f, -100f), new Vector2(380f, 110f), Color.Hex("#40C057"), "UPDATE");
+        var cancel = UiFactory.Button(panel.Transform, "Cancel", new Vector2(0f, -215f), new Vector2(240f, 70f), Color.Hex("#868E96"), "LATER");
         return root.AddComponent(new InAppUpdateDialog
         {
             goContainer = container,

@@ -75,7 +75,10 @@ public static class LeaderboardScreens
         controller.goNoInternet = Notice(panel.Transform, "NoInternet", "No internet connection");
         controller.goStaleNotice = Notice(panel.Transform, "Stale", "The server did not answer: showing the last known ranking");
 
-        var gc = UiFactory.Label(panel.Transform, "RewardCoin", new Vector2(-420f, 440f), new Vector2(220f, 60f), "0", 36f, Header);
+        var coin = UiFactory.Image(panel.Transform, "RewardCoinIcon", new Vector2(-480f, 440f), new Vector2(48f, 48f), Color.White);
+        coin.Sprite = UiIcons.Of(EngineContext.Current).Get(UiIcons.Coin);
+        var gc = UiFactory.Label(panel.Transform, "RewardCoin", new Vector2(-370f, 440f), new Vector2(160f, 60f), "0", 36f, Header);
+        gc.Alignment = TextAnchor.MiddleLeft;
         var notice = UiFactory.Image(panel.Transform, "WeeklyReward", Vector2.Zero, new Vector2(700f, 300f), Color.Hex("#364FC7"));
         notice.CornerRadius = 24f;
         UiFactory.Label(notice.Transform, "Caption", new Vector2(0f, 70f), new Vector2(660f, 70f), "Ranking finished! You receive", 40f);

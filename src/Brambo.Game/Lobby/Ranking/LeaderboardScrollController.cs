@@ -77,6 +77,8 @@ public sealed class LeaderboardScrollController : Behaviour, IRecyclingListDataS
     {
         Loaded();
         LeaderboardController.PrintListUserScore("OnListTopUserByTrophyUpdated", args.listUserScore);
+        // The board behind the top three may have been made just now.
+        RefreshTop3();
         SetRankByTrophy();
     }
 
