@@ -50,8 +50,6 @@ public sealed class InventoryController : Behaviour
     public Skin? skinPreview;
     public ModelUnlockFlow? unlockFlow;
 
-    private GameObject? previewEffect;
-
     private SkinManager? Skins => SkinManager.Instance;
 
     protected override void Awake()
@@ -210,7 +208,7 @@ public sealed class InventoryController : Behaviour
         if (EmojiManager.NewEffect(emoji, trfEmojiHolder) is not { } effect) return;
         effect.GameObject.SetActive(true);
         effect.Play();
-        var shown = previewEffect = effect.GameObject;
+        var shown = effect.GameObject;
         Invoke(() =>
         {
             if (shown.IsDestroyed) return;
