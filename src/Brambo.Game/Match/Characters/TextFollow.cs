@@ -35,8 +35,8 @@ public sealed class TextFollow : Behaviour
         CameraT = Camera.Main?.Transform;
         var index = GetComponentInChildren<ICharacterController>(includeInactive: true)?.GetIndex() ?? -1;
         TagText = index == PlayerDataManager.PlayerIndex
-            ? "<sprite=" + roster.initialIndex.ToString(CultureInfo.InvariantCulture) + ">" + SettingSave.playerData.PlayerName
-            : index >= 0 && index < roster.DinoList.Count ? roster.DinoList[index].BotName : "";
+            ? "<sprite=" + roster.initialIndex.ToString(CultureInfo.InvariantCulture) + ">" + RichText.Escape(SettingSave.playerData.PlayerName)
+            : index >= 0 && index < roster.DinoList.Count ? RichText.Escape(roster.DinoList[index].BotName) : "";
         liveText = textMeshPrefab is not null ? Objects.Instantiate(textMeshPrefab, TagCanvas()) : DefaultTag();
         if (liveText.GetComponent<Text>() is { } text) text.Value = TagText;
         var label = liveText.GetComponent<WorldLabel>() ?? liveText.AddComponent<WorldLabel>();

@@ -142,7 +142,7 @@ public sealed class BoxPool : Behaviour
         if (seat.isPlayer)
         {
             PlayerSeat = seat;
-            if (seat.txtName is not null) seat.txtName.Value = "<color=" + PlayerColour + ">" + SettingSave.playerData.PlayerName + "</color>";
+            if (seat.txtName is not null) seat.txtName.Value = "<color=" + PlayerColour + ">" + RichText.Escape(SettingSave.playerData.PlayerName) + "</color>";
             StartRoutine(Zoom(seat));
             if (!entry.Alive) ScenesManager.Instance?.LoadEnding(MoveOnSeconds);
             else if (Roster.autoTransitScene) ScenesManager.Instance?.LoadNextLevel(MoveOnSeconds);
@@ -150,7 +150,7 @@ public sealed class BoxPool : Behaviour
         }
         else if (seat.txtName is not null)
         {
-            seat.txtName.Value = entry.BotName;
+            seat.txtName.Value = RichText.Escape(entry.BotName);
         }
         seats.Add(seat);
         StartRoutine(Drop(seat, order));

@@ -152,7 +152,8 @@ public sealed class EndSceneScript : Behaviour
 
     private Text? Label(int k) => k >= 0 && k < listTxtNameTop.Count ? listTxtNameTop[k] : null;
 
-    private static string Colored(string text, string hex) => "<color=#" + hex + ">" + text + "</color>";
+    /// <summary>A name in a colour; the name shows as typed, whatever markup it holds.</summary>
+    private static string Colored(string text, string hex) => "<color=#" + hex + ">" + RichText.Escape(text) + "</color>";
 
     private IEnumerator RewardAnimation(EndGameRewards rewards)
     {

@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Scenes;
 using Brambo.Engine.UI;
 using Brambo.Game.Content.Records;
+using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
@@ -58,10 +59,11 @@ public class EmoteAndTagTests
         Assert.Equal(["03", "01"], manager.GetListEmoji(["03", "77", "01"]).Select(e => e.id));
     }
 
-    private static PlayerScope RoundWithPlayer(bool showName, string? equipped = null)
+    private static PlayerScope RoundWithPlayer(bool showName, string? equipped = null, string? playerName = null)
     {
         var scope = new PlayerScope(new Dictionary<int, Action<Scene>> { [GameScenes.Race1] = TestCourse.Build });
         if (equipped is not null) scope.Match.Prefs.SetString("U_LIST_EMOJI_USE", equipped);
+        if (playerName is not null) SettingSave.playerData.PlayerName = playerName;
         scope.Match.Roster.showName = showName;
         scope.Match.LoadMap(GameScenes.Race1, round: 1);
         scope.Match.Host.RunFrames(2);
@@ -110,5 +112,14 @@ public class EmoteAndTagTests
         Assert.Equal(scope.Match.Roster.DinoList[index].BotName, bot.TagText);
         Assert.Equal(bot.TagText, bot.liveText!.GetComponent<Text>()!.Value);
         Assert.NotNull(bot.liveText.GetComponent<WorldLabel>()!.Target);
+    }
+
+    [Fact]
+    public void APlayersNameShowsAsTypedInItsTagWhateverMarkupItHolds()
+    {
+        const string name = "<color=#FF0000>Bo</color> & <b>co";
+        using var scope = RoundWithPlayer(showName: true, playerName: name);
+        var player = Objects.FindObjectsOfType<TextFollow>().Single(t => t.CompareTag("Player"));
+        Assert.EndsWith(name, RichText.Strip(player.TagText));
     }
 }

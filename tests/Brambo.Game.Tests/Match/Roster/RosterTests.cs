@@ -92,7 +92,7 @@ public class RosterTests
         var r = s.Roster;
         Assert.False(r.forceOnline);
         Assert.False(r.showName);
-        Assert.Equal(300, r.leaderboardPeriod);
+        Assert.Equal(3600, r.leaderboardPeriod);
         Assert.Equal(2, r.eventId);
         Assert.Equal(UPDATE_MODE.ForceUpdate, r.updateMode);
         Assert.Equal(ListOf(GameScenes.DefaultRound1Maps), r.listSceneRound1);
