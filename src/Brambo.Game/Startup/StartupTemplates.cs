@@ -1,6 +1,7 @@
 using Brambo.Engine.Core;
 using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Config;
+using Brambo.Game.Foundation.Country;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Foundation.UI;
@@ -47,6 +48,7 @@ public static class StartupTemplates
         Lobby.Settings.SettingsLoader.Template,
         ToastUIScript.Template,
         FpsTemplate,
+        CountryFlags.Template,
         NewNetworkChecking.Template,
         Services,
         Profile,

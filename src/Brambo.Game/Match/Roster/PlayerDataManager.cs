@@ -4,6 +4,7 @@ using Brambo.Engine.Animation;
 using Brambo.Engine.Core;
 using Brambo.Engine.Randomness;
 using Brambo.Game.Foundation;
+using Brambo.Game.Foundation.Country;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Profile;
@@ -57,7 +58,8 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     protected override void Initialize()
     {
         UpdateConfigData();
-        playerCountryCode = DeviceCountryCode();
+        // The names are keyed by upper-case country codes.
+        playerCountryCode = CountryFlags.GetCountryCode().ToUpperInvariant();
         NameDictionary = ParseNames(EditorStuff);
         InitData();
         LoadPlayerData();
@@ -256,19 +258,6 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
             GameLogger.LogWarning($"Bot name map is not valid: {e.Message}; using the built-in names");
         }
         return JsonSerializer.Deserialize<Dictionary<string, string[]>>(DefaultBotNames.Json)!;
-    }
-
-    private static string DeviceCountryCode()
-    {
-        try
-        {
-            var name = CultureInfo.CurrentCulture.Name;
-            return string.IsNullOrEmpty(name) ? "US" : new RegionInfo(name).TwoLetterISORegionName;
-        }
-        catch (ArgumentException)
-        {
-            return "US";
-        }
     }
 
     private static int SceneCount() => EngineContext.Current.Scenes.Catalog.Count;

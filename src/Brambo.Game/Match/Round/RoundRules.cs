@@ -11,7 +11,7 @@ namespace Brambo.Game.Match.Round;
 /// <summary>The objects every map scene needs to play a round.</summary>
 public static class RoundRules
 {
-    /// <summary>The map's declaration, the in-round watchdog, HUD holder, round controller, ranking, spawner and round screen.</summary>
+    /// <summary>The map's declaration, the in-round watchdog, HUD holder, round controller, ranking, spawner, round screen and first-play guide.</summary>
     public static GameObject Add(Map map, string description) => Add<GameManager>(map, description);
 
     /// <summary>As <see cref="Add(Map, string)"/>, with the map's own round controller.</summary>
@@ -26,6 +26,7 @@ public static class RoundRules
         rules.AddComponent<Pooler>();
         rules.AddComponent<ReviveManager>();
         new GameObject("RoundHud").AddComponent<RoundHud>();
+        GuideManager.AddTo(new GameObject("GuideManager"));
         return rules;
     }
 }

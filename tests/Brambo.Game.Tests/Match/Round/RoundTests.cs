@@ -151,4 +151,19 @@ public class RoundTests
         Assert.True(s.Rank.qualifiedCount >= 20, $"only {s.Rank.qualifiedCount} finished");
         Assert.True(s.Round.time > 0f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstPlayGuideShowsUntilATournamentHasReachedRoundTwo(bool completed)
+    {
+        using var s = new MatchScope();
+        PlayerPrefs.SetInt("IS_COMPLETE_GUIDE", completed ? 1 : 0);
+        s.LoadMap(GameScenes.Race1, round: 1);
+        var guide = Objects.FindObjectOfType<GuideManager>()!;
+        Assert.Equal(!completed, guide.goContainer!.ActiveSelf);
+
+        s.Host.RunSeconds(GuideManager.ShowSeconds + 0.5f);
+        Assert.False(guide.goContainer.ActiveSelf);
+    }
 }
