@@ -80,7 +80,7 @@ public sealed partial class WireFormatTests
         new("title data with null keys", "GetTitleData", """{"Keys":null}""", 200, [("data.Data", "{}")]),
         new("cloud function with null options", "ExecuteCloudScript", """{"FunctionName":"GrantItem","FunctionParameter":{"itemId":"Face_23_None"},"GeneratePlayStreamEvent":null,"RevisionSelection":null,"SpecificRevision":null}""",
             200, [("data.FunctionName", "GrantItem"), ("data.FunctionResult.status", "success"), ("data.FunctionResult.data", "Face_23_None"), ("data.Logs", "[]")]),
-        new("cloud function the service does not have", "ExecuteCloudScript", """{"FunctionName":"callTransaction","FunctionParameter":null}""",
+        new("cloud function the service does not have", "ExecuteCloudScript", """{"FunctionName":"RewardTopPlayer","FunctionParameter":null}""",
             400, [("error", "CloudScriptNotFound"), ("errorCode", "1136")]),
         new("cloud function refusing its argument", "ExecuteCloudScript", """{"FunctionName":"GrantItem","FunctionParameter":{"itemId":"../x"}}""",
             200, [("data.FunctionResult.status", "failed"), ("data.FunctionResult.code", "1000")]),

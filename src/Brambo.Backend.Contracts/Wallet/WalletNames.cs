@@ -9,6 +9,11 @@ public static class WalletNames
     public const string GrantRewardItemsArgument = "isPortkeyReward";
     public const int SignInRewardGold = 1000;
 
+    public const string FunctionCallTransaction = "callTransaction";
+
+    /// <summary>Smallest token units one reward coin converts into (8 decimals: 1 coin = 0.01 token).</summary>
+    public const ulong TokenUnitsPerRewardCoin = 1_000_000;
+
     /// <summary>The parts the reward unlocks, in the order the profile appends them.</summary>
     public static IReadOnlyList<string> RewardItems { get; } =
         ["Skin_000_Dragon", "Skin_06_Dragon", "Face_23_None", "Horn_03_None", "HornSkin_06_None", "Skin_000_Bird", "Skin_14_Bird", "Face_16_None"];

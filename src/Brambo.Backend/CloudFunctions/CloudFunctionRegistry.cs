@@ -14,6 +14,7 @@ public sealed class CloudFunctionRegistry
         new GrantItemFunction(),
         new RewardAtEndGameFunction(),
         new Wallet.WalletSignInRewardFunction(),
+        new Wallet.CallTransactionFunction(),
     ]);
 
     public ICloudFunction? Find(string name) => functions.GetValueOrDefault(name);

@@ -95,6 +95,16 @@ internal sealed class WalletTables
         Convert.ToUInt64(session.Scalar(
             "SELECT amount FROM wallet_balances WHERE chain_id = $c AND owner = $o AND symbol = $s", ("$c", chainId), ("$o", owner), ("$s", symbol)) ?? 0L);
 
+    public string? ChainOfAddress(string caAddress) =>
+        session.Scalar("SELECT chain_id FROM wallet_addresses WHERE ca_address = $a", ("$a", caAddress)) as string;
+
+    /// <summary>Adds to a token balance, creating it at 0 first; the new amount.</summary>
+    public ulong Credit(string chainId, string owner, string symbol, ulong amount) =>
+        Convert.ToUInt64(session.Scalar(
+            "INSERT INTO wallet_balances (chain_id, owner, symbol, amount) VALUES ($c, $o, $s, $n) " +
+            "ON CONFLICT (chain_id, owner, symbol) DO UPDATE SET amount = amount + excluded.amount RETURNING amount",
+            ("$c", chainId), ("$o", owner), ("$s", symbol), ("$n", (long)amount)));
+
     public void InsertChallenge(string challenge, string caAddress, long expiresMs, long nowMs)
     {
         session.Execute("DELETE FROM wallet_challenges WHERE expires_ms <= $now", ("$now", nowMs));

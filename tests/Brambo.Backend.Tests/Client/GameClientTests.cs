@@ -104,8 +104,8 @@ public class GameClientTests
         RunChain(scope, "device-f", new UserDataSO(), new OwnedItems());
         var badItem = scope.Await<string>(done => scope.Client.GrantItem("../etc/passwd", _ => done("ok"), (c, m) => done("error " + c)));
         Assert.Equal("error 1000", badItem);
-        var missingFunction = scope.Await<string>(done => scope.Client.TestHttpRequestPlayFab((_, _) => done("ok"), (c, _) => done("error " + c)));
-        Assert.Equal("error 400", missingFunction);
+        var refusedConversion = scope.Await<string>(done => scope.Client.TestHttpRequestPlayFab((status, message) => done(status + " " + message), (c, _) => done("error " + c)));
+        Assert.Equal("failed Link a wallet before converting your coin.", refusedConversion);
         scope.Await<bool>(done => scope.NewClient().LoginWithCustomID("device-g", _ => done(true), (_, _) => done(false)));
         var claimed = scope.Await<string>(done => scope.Client.LinkCustomId("device-g", () => done("linked"), () => done("400"), () => done("other")));
         Assert.Equal("400", claimed);
