@@ -75,7 +75,11 @@ public static class GameScenes
     private static Action<Scene> DefaultBuilder(int index) => index switch
     {
         Startup => StartupScene.Build,
-        Menu => Lobby.Menu.MenuScene.Build,
+        Menu => scene =>
+        {
+            Lobby.Menu.MenuScene.Build(scene);
+            Wallet.Screens.WalletScreens.Build(scene);
+        },
         GameFinish => Match.Results.GameFinishScene.Build,
         Race1 => Race1Scene.Build,
         Race2 => Race2Scene.Build,

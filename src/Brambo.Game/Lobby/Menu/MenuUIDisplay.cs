@@ -8,7 +8,7 @@ using Brambo.Game.Profile;
 namespace Brambo.Game.Lobby.Menu;
 
 /// <summary>The lobby's gold label for a logged-in player: counts up to the profile's gold whenever it changes.</summary>
-public sealed class MenuUIDisplay : Behaviour
+public sealed class MenuUIDisplay : Behaviour, ILobbyDisplays
 {
     public UserDataSO userDataSo = UserDataSO.Instance;
     public Text? coinDisplay;

@@ -12,6 +12,8 @@ public interface IPortkeyView
 
     void TriggerWalletView(bool isTurnOn);
 
+    void TriggerConvertDialog(bool isTurnOn);
+
     void TriggerLoadingPanel(bool isTurnOn);
 
     /// <summary>Refreshes the lobby's displays and closes the login popup.</summary>
