@@ -54,6 +54,7 @@ internal sealed class WalletRun : IDisposable
         Host = new HeadlessHost(1f / 60f);
         Host.Context.UnhandledException += (e, _) => Errors.Add(e);
         Host.Context.Seed(7);
+        Host.Context.SetService(new Brambo.Engine.Logging.Logger(LogLines));
         // The person answered the consent form on an earlier start.
         if (!preferences.HasKey("ADS_USER_CONSENT")) preferences.SetInt("ADS_USER_CONSENT", 2);
         Host.Context.SetService<IPreferenceStore>(preferences);
@@ -73,6 +74,10 @@ internal sealed class WalletRun : IDisposable
     public MemoryAnalytics Analytics { get; } = new();
 
     public List<Exception> Errors { get; } = [];
+
+    public Brambo.Engine.Logging.MemoryLogSink LogLines { get; } = new();
+
+    public int Logged(string fragment) => LogLines.Entries.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public PortkeyManager Manager => PortkeyManager.Instance!;
 

@@ -76,6 +76,8 @@ public sealed class PortkeyViewManager : Behaviour, IPortkeyView
         {
             foreach (var other in covered) other?.SetActive(false);
         }
+        // Hiding a panel that is not showing leaves the others alone (the login panel is hidden late after a sign-in).
+        else if (panel is { ActiveSelf: false }) return;
         container?.SetActive(isTurnOn);
         panel?.SetActive(isTurnOn);
     }

@@ -19,6 +19,7 @@ public static class WalletScreens
     {
         var lobby = Objects.Find("MenuUI")?.Transform.Find("Lobby");
         if (lobby is not null) Widget(lobby);
+        Prompt(lobby);
 
         var root = new GameObject("WalletPanels");
         root.AddComponent<RectTransform>();
@@ -76,6 +77,54 @@ public static class WalletScreens
         var coin = UiFactory.Label(button.Transform, "Coin amount", new Vector2(30f, 22f), new Vector2(90f, 56f), "0", 34f, Color.White);
         UiFactory.Label(button.Transform, "Caption", new Vector2(0f, -50f), new Vector2(170f, 40f), "WALLET", 28f).Bold = true;
         button.GameObject.AddComponent(new WalletMenuUI { gcText = coin, exchangeBtn = button });
+    }
+
+    private static void Prompt(Transform? lobby)
+    {
+        var root = new GameObject("WalletPrompt");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>().SortOrder = SortOrder - 5;
+        var prompt = UiFactory.Image(root.Transform, "Prompt", Vector2.Zero, Vector2.Zero, WalletPalette.Dim);
+        prompt.RectTransform.Stretch();
+        prompt.RaycastTarget = true;
+        var card = Card(prompt.Transform, "Card", new Vector2(1100f, 700f));
+        Title(card.Transform, "Sign in to your wallet", 270f);
+        var body = UiFactory.Label(card.Transform, "Body", new Vector2(0f, 170f), new Vector2(900f, 110f),
+            "Keep your progress safe with a Google or Apple account and get the Dragon and Bird sets and 1000 gold.", 34f, Color.White);
+        body.Wrap = true;
+        var coin = Bubble(card.Transform, "Coin", new Vector2(-330f, -20f), WalletPalette.Gold);
+        var dino = Bubble(card.Transform, "Dino", new Vector2(0f, -20f), Color.Hex("#51CF66"));
+        var dragon = Bubble(card.Transform, "Dragon", new Vector2(330f, -20f), Color.Hex("#FF6B6B"));
+        var stars = new[] { new Vector2(-470f, 60f), new Vector2(-180f, 80f), new Vector2(180f, 70f), new Vector2(470f, 50f) }
+            .Select((p, i) => UiFactory.Image(card.Transform, "Star" + i, p, new Vector2(26f, 26f), WalletPalette.Gold).RectTransform).ToArray();
+        var signIn = UiFactory.Button(card.Transform, "SignIn", new Vector2(0f, -230f), new Vector2(460f, 110f), WalletPalette.Go, "SIGN IN");
+        var skip = UiFactory.Button(card.Transform, "Skip", new Vector2(370f, -230f), new Vector2(220f, 90f), WalletPalette.Quiet, "LATER");
+        var close = UiFactory.Button(card.Transform, "Close", new Vector2(500f, 300f), new Vector2(80f, 80f), WalletPalette.Warning, "X");
+        Button? show = null;
+        if (lobby is not null)
+        {
+            show = UiFactory.Button(lobby, "WalletSignIn", new Vector2(-840f, -110f), new Vector2(170f, 90f), WalletPalette.Go, "SIGN IN");
+        }
+        root.AddComponent(new WalletPromptHandleUI
+        {
+            prompt = prompt.GameObject,
+            btnShow = show,
+            btnClose = close,
+            btnSkip = skip,
+            btnSignIn = signIn,
+            bbCoin = coin,
+            bbDino = dino,
+            bbPreDragon = dragon,
+            star = stars,
+        });
+    }
+
+    private static RectTransform Bubble(Transform parent, string name, Vector2 position, Color color)
+    {
+        var bubble = UiFactory.Image(parent, name, position, new Vector2(150f, 150f), color);
+        bubble.CornerRadius = 75f;
+        UiFactory.Label(bubble.Transform, "Label", Vector2.Zero, new Vector2(150f, 60f), name.ToUpperInvariant(), 28f, Color.White).Bold = true;
+        return bubble.RectTransform;
     }
 
     private static Image LoginPanel(Transform parent)
