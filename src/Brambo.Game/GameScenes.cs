@@ -1,6 +1,7 @@
 using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Maps.BlockParty;
+using Brambo.Game.Maps.CrownSteal;
 using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Hexagon;
 using Brambo.Game.Maps.Jump;
@@ -48,9 +49,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,14,15,17,19,20,21,22";
-    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,14,15,17,19,20,21,22";
-    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,14,15,17,18,19,20,21,22";
+    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,14,15,16,17,19,20,21,22";
+    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,14,15,16,17,19,20,21,22";
+    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,14,15,16,17,18,19,20,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -90,6 +91,7 @@ public static class GameScenes
         DoorDash => DoorDashScene.Build,
         TileFall => TileFallScene.Build,
         StatuesGame => StatuesScene.Build,
+        CrownSteal => CrownStealScene.Build,
         Race4 => Race4Scene.Build,
         Race5 => Race5Scene.Build,
         Race6 => Race6Scene.Build,

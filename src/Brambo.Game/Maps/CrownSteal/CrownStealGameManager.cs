@@ -1,0 +1,125 @@
+using System.Globalization;
+using Brambo.Engine.Core;
+using Brambo.Engine.Timing;
+using Brambo.Game.Foundation.Network;
+using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Ranking;
+using Brambo.Game.Match.Roster;
+using Brambo.Game.Match.Round;
+
+namespace Brambo.Game.Maps.CrownSteal;
+
+/// <summary>The crown-steal round controller: a 60 s countdown, the player's live place by crown and hold time, and the result at the time-out.</summary>
+public sealed class CrownStealGameManager : GameManager
+{
+    public const float RoundSeconds = 60f;
+
+    public int totalCrown = 20;
+    public CrownStealManager? crownStealManager;
+
+    /// <summary>The player's hold time as shown.</summary>
+    public readonly HudText txtTimeHoldCrown = new() { Visible = true };
+
+    private bool checkedResult;
+
+    /// <summary>The player's place at the start of each round: behind everybody.</summary>
+    public static int StartRank(int round) => round switch { 1 => 40, 2 => 20, _ => 10 };
+
+    protected override void Start()
+    {
+        base.Start();
+        crownStealManager = CrownStealManager.Instance;
+        time = RoundSeconds;
+        txtRoundTimer.Text = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", 1, "00");
+        var round = ScenesManager.Instance?.currentRound ?? 1;
+        totalCrown = CrownStealManager.CrownsFor(round);
+        SetPlayerRank(StartRank(round));
+    }
+
+    protected override void Update()
+    {
+        if (waitingForStart || TimeOver || !NetworkStatus.RoundMayRun) return;
+        time -= Time.DeltaTime;
+        txtRoundTimer.Text = FormatTime(MathF.Max(0f, time));
+        var player = crownStealManager?.player;
+        SetPlayerRank(GetCharacterRank(player?.HasCrown() ?? false, player?.TimeHoldCrown ?? 0f));
+        txtTimeHoldCrown.Text = (player?.TimeHoldCrown ?? 0f).ToString("0.0", CultureInfo.InvariantCulture);
+        if (time <= 0f) CheckGameResult();
+    }
+
+    /// <summary>A holder's place among the holders by hold time; a character without a crown comes after every holder.</summary>
+    public int GetCharacterRank(bool isHoldCrown, float timeHoldCrown)
+    {
+        var r = 1;
+        foreach (var bot in crownStealManager?.listAI ?? [])
+        {
+            if (bot.HasCrown() == isHoldCrown && bot.TimeHoldCrown > timeHoldCrown) r++;
+        }
+        return isHoldCrown ? r : r + totalCrown;
+    }
+
+    // The race ranking's live place (by distance down a course) also writes the player's place; the crown place wins.
+    protected override void LateUpdate()
+    {
+        var ranking = RankManager.Instance;
+        if (ranking.PlayerRank != playerRank) SetPlayerRank(playerRank);
+    }
+
+    private int playerRank;
+
+    public void SetPlayerRank(int rank)
+    {
+        playerRank = rank;
+        var ranking = RankManager.Instance;
+        ranking.PlayerRank = rank;
+        if (PlayerDataManager.Instance is { } roster) roster.PlayerEntry.Rank = rank;
+        ranking.txtRank.Text = rank.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Every bot's place by crown and hold time, the player's place left free.</summary>
+    public void UpdateAICharacterRank()
+    {
+        var bots = crownStealManager?.listAI;
+        if (bots is null) return;
+        var p = RankManager.Instance.PlayerRank;
+        foreach (var b in bots)
+        {
+            var r = 1;
+            foreach (var other in bots)
+            {
+                if (other != b && other.HasCrown() == b.HasCrown() && other.TimeHoldCrown > b.TimeHoldCrown) r++;
+            }
+            if (!b.HasCrown()) r += totalCrown;
+            if (b.AIController?.properties is { } entry) entry.Rank = r < p ? r : r + 1;
+        }
+    }
+
+    /// <summary>At the time-out: the holders finish by hold time when the player wears a crown; otherwise the player is out.</summary>
+    public void CheckGameResult()
+    {
+        if (checkedResult) return;
+        checkedResult = true;
+        time = 0f;
+        txtRoundTimer.Text = "0:00";
+        var ranking = RankManager.Instance;
+        var p = ranking.PlayerRank;
+        UpdateAICharacterRank();
+        var round = ScenesManager.Instance?.currentRound ?? 1;
+        if (p <= 20 && (round == 1 || (p <= 10 && (p == 1 || round == 2))))
+        {
+            var crowns = new List<Crown>(crownStealManager?.listCrown ?? []);
+            // A stable sort: holders with equal time keep the crown list's order.
+            var ordered = crowns.Select((c, i) => (c, i)).OrderByDescending(x => x.c.GetCurCharacterHoldTime()).ThenBy(x => x.i).Select(x => x.c);
+            foreach (var crown in ordered)
+            {
+                if (crown.holder is { RosterIndex: >= 0 } holder) ranking.FinishRank(holder.RosterIndex);
+            }
+        }
+        else
+        {
+            PlayerDataManager.Instance?.PlayerEntry.Kill();
+            ranking.LoseSurvivor();
+        }
+        TimeOver = true;
+    }
+}
