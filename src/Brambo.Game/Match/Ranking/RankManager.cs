@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Brambo.Engine.Core;
+using Brambo.Engine.Particles;
+using Brambo.Engine.Rendering;
 using Brambo.Engine.Routines;
 using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Audio;
@@ -25,6 +27,11 @@ public class RankManager : Behaviour
     public readonly HudText txtFinished = new() { Visible = true };
     public readonly HudText imgEliminated = new() { Scale = 0f };
     public readonly HudText imgQualified = new() { Scale = 0f };
+
+    /// <summary>The round's confetti effects; the first two burst when the player makes it.</summary>
+    public readonly List<ParticleEmitter> ParticleSystem = new();
+
+    private const float ConfettiDistance = 8f;
     public readonly HudText imgFinishedFlag = new() { Scale = 0f };
 
     public int playerFinishRank = Properties.Unranked;
@@ -114,7 +121,7 @@ public class RankManager : Behaviour
         if (playerFinishRank != Properties.Unranked) Sound(SoundFX.ClickSound);
         if (IsPlayer(entry))
         {
-            Sound(SoundFX.Confetti);
+            Confetti();
             if (currentRound == QualificationRules.LastRound)
             {
                 playerFinishRank = qualifiedCount;
@@ -198,7 +205,7 @@ public class RankManager : Behaviour
         txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/" + quota.ToString(CultureInfo.InvariantCulture);
         if (rank.Value == QualificationRules.DecidingRank(currentRound))
         {
-            Sound(SoundFX.Confetti);
+            Confetti();
             Roster.PlayerEntry.Rank = Target;
             SendGameOver(withGold: false);
             Round.TimeOver = true;
@@ -215,7 +222,7 @@ public class RankManager : Behaviour
         txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/9";
         if (rank.Value == QualificationRules.DecidingRank(QualificationRules.LastRound))
         {
-            Sound(SoundFX.Confetti);
+            Confetti();
             Roster.PlayerEntry.Rank = 1;
             StartRoutine(WinSingleSurvivor());
             Round.TimeOver = true;
@@ -241,7 +248,7 @@ public class RankManager : Behaviour
     public void WinSoccerMap(int playerRank)
     {
         PlayerRank = playerRank;
-        Sound(SoundFX.Confetti);
+        Confetti();
         Roster.PlayerEntry.Rank = playerRank;
         StartRoutine(WinSingleSurvivor());
         Round.TimeOver = true;
@@ -388,4 +395,21 @@ public class RankManager : Behaviour
     private static bool IsPlayer(Properties entry) => entry.Player || entry.index == PlayerDataManager.PlayerIndex;
 
     private static void Sound(SoundFX fx) => AudioManager.Instance?.PlaySoundFX(fx);
+
+    /// <summary>The confetti sound and the first two confetti effects, burst in front of the camera.</summary>
+    private void Confetti()
+    {
+        Sound(SoundFX.Confetti);
+        var view = Camera.Main?.Transform;
+        for (var i = 0; i < Math.Min(2, ParticleSystem.Count); i++)
+        {
+            var effect = ParticleSystem[i];
+            if (view is not null)
+            {
+                var side = i == 0 ? -1f : 1f;
+                effect.Transform.Position = view.Position + view.Forward * ConfettiDistance + view.Right * (side * ConfettiDistance * 0.5f) - view.Up * 2f;
+            }
+            effect.Play();
+        }
+    }
 }

@@ -6,6 +6,7 @@ using Brambo.Engine.UI;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Foundation.UI;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Services.Ads;
@@ -61,12 +62,22 @@ public sealed class ReviveManager : Behaviour, IReviveOffer
         this.callbackNoThank = callbackNoThank;
         uiCanvas?.TriggerCanvas(false);
         joystick?.GameObject.SetActive(false);
+        FindArrows();
         foreach (var a in arrow) a.SetActive(false);
         panel?.SetActive(true);
         isShowingReward = false;
         IsOpen = true;
         StartRoutine(CountDownTask());
         GameEventTracker.LogReviveDialogShow();
+    }
+
+    // The characters' arrows come with their spawn, after the dialog woke: they are looked up when it shows.
+    private void FindArrows()
+    {
+        foreach (var found in Objects.FindObjectsOfType<Arrow>(includeInactive: true))
+        {
+            if (!arrow.Contains(found.GameObject)) arrow.Add(found.GameObject);
+        }
     }
 
     public void ClosePanel()

@@ -1,4 +1,7 @@
 using Brambo.Engine.Core;
+using Brambo.Engine.Maths;
+using Brambo.Engine.Particles;
+using Brambo.Engine.Rendering;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
@@ -22,11 +25,24 @@ public static class RoundRules
         NetworkChecking.AddTo(rules);
         rules.AddComponent<UICanvasHandler>();
         rules.AddComponent<TRound>();
-        rules.AddComponent<RankManager>();
+        var ranking = rules.AddComponent<RankManager>();
+        ranking.ParticleSystem.Add(Confetti(rules.Transform, Color.Hex("#FFD447")));
+        ranking.ParticleSystem.Add(Confetti(rules.Transform, Color.Hex("#FF6B9D")));
         rules.AddComponent<Pooler>();
         rules.AddComponent<ReviveManager>();
         new GameObject("RoundHud").AddComponent<RoundHud>();
         GuideManager.AddTo(new GameObject("GuideManager"));
         return rules;
+    }
+
+    private static ParticleEmitter Confetti(Transform parent, Color colour)
+    {
+        var go = new GameObject("Confetti");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        return go.AddComponent(new ParticleEmitter
+        {
+            Shape = PrimitiveShape.Box, BurstCount = 60, MinSpeed = 5f, MaxSpeed = 10f, Spread = 45f, GravityScale = 0.6f, MinLifetime = 1.2f,
+            MaxLifetime = 2f, MinSize = 0.15f, MaxSize = 0.3f, StartColor = colour, EndColor = Color.Hex("#5CD6FF"), MaxSpin = 360f, Radius = 1.5f,
+        });
     }
 }

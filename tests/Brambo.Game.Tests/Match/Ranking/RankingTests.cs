@@ -39,9 +39,12 @@ public class RankingTests
         using var s = Race(round: 1);
         var bots = AliveBots(s);
         for (var i = 0; i < 6; i++) Assert.Equal(i + 1, s.Rank.FinishRank(bots[i]));
+        Assert.All(s.Rank.ParticleSystem, fx => Assert.False(fx.IsPlaying));
         Assert.Equal(7, s.Rank.FinishRank(49));
         Assert.True(s.Rank.imgQualified.Visible);
         Assert.True(s.Rank.ControlsOff);
+        Assert.True(s.Rank.ParticleSystem.Count >= 2);
+        Assert.All(s.Rank.ParticleSystem.Take(2), fx => Assert.True(fx.IsPlaying, "The player's finish bursts no confetti."));
         for (var i = 6; i < 18; i++) s.Rank.FinishRank(bots[i]);
         Assert.False(s.Round.TimeOver);
         Assert.Equal(20, s.Rank.FinishRank(bots[18]));

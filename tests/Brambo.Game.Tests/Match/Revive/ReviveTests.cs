@@ -1,6 +1,7 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Timing;
 using Brambo.Game.Foundation.UI;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Revive;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Services.Ads;
@@ -48,9 +49,13 @@ public class ReviveTests
     public void UntouchedTheOfferCountsFiveToZeroInRealTimeAndDeclines7_2sAfterOpening()
     {
         using var o = new Offer();
+        // A character's arrow that spawned after the dialog woke.
+        var arrow = new GameObject("Arrow");
+        arrow.AddComponent<Arrow>();
         Time.TimeScale = 0f;
         o.Open();
         Assert.False(o.HudPart.ActiveSelf);
+        Assert.False(arrow.ActiveSelf);
         Assert.True(o.Revive.panel!.ActiveSelf);
         var seen = new List<string>();
         while (o.DecidedAt is null && Time.UnscaledTime - o.OpenedAt < 20f)
@@ -62,6 +67,7 @@ public class ReviveTests
         Assert.Equal(1, o.Declined);
         Assert.False(o.Revive.panel!.ActiveSelf);
         Assert.True(o.HudPart.ActiveSelf);
+        Assert.False(arrow.ActiveSelf);
         Assert.InRange(o.Elapsed, 7.2f - 0.03f, 7.2f + 0.05f);
         o.Scope.Host.RunSeconds(10f);
         Assert.Equal(1, o.Declined);
