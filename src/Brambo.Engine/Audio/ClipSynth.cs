@@ -93,6 +93,11 @@ public static class ClipSynth
         MusicTrack.Lobby => new SongStyle(100, new[] { 60, 57, 65, 67 }, new[] { false, true, false, false }, BassEvery: 2f, LeadEvery: 0.5f, Drive: false, Seed: 11).Render("Lobby music"),
         MusicTrack.Race => new SongStyle(140, new[] { 57, 65, 60, 67 }, new[] { true, false, false, false }, BassEvery: 0.5f, LeadEvery: 0.25f, Drive: true, Seed: 23).Render("Race music"),
         MusicTrack.Results => new SongStyle(110, new[] { 60, 67, 57, 65 }, new[] { false, false, true, false }, BassEvery: 1f, LeadEvery: 0.5f, Drive: false, Seed: 37).Render("Results music"),
+        MusicTrack.Chase => new SongStyle(150, new[] { 62, 60, 65, 57 }, new[] { true, false, false, true }, BassEvery: 0.5f, LeadEvery: 0.25f, Drive: true, Seed: 41).Render("Chase music"),
+        MusicTrack.Space => new SongStyle(96, new[] { 57, 62, 60, 64 }, new[] { true, true, false, false }, BassEvery: 1f, LeadEvery: 0.5f, Drive: false, Seed: 53).Render("Space music"),
+        MusicTrack.Stadium => new SongStyle(132, new[] { 60, 65, 67, 60 }, new[] { false, false, false, false }, BassEvery: 0.5f, LeadEvery: 0.5f, Drive: true, Seed: 67).Render("Stadium music"),
+        MusicTrack.Holiday => new SongStyle(112, new[] { 67, 60, 62, 67 }, new[] { false, false, true, false }, BassEvery: 1f, LeadEvery: 0.25f, Drive: false, Seed: 71).Render("Holiday music"),
+        MusicTrack.Party => new SongStyle(124, new[] { 65, 60, 57, 67 }, new[] { false, false, true, false }, BassEvery: 0.5f, LeadEvery: 0.25f, Drive: true, Seed: 83).Render("Party music"),
         _ => throw new ArgumentOutOfRangeException(nameof(track), track, "No such track."),
     };
 

@@ -31,4 +31,9 @@ public enum MusicTrack
     Lobby,
     Race,
     Results,
+    Chase,
+    Space,
+    Stadium,
+    Holiday,
+    Party,
 }

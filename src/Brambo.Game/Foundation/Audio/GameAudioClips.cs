@@ -11,8 +11,8 @@ public sealed class GameAudioClips
     // Music slots: 0 lobby and loading, 1 and 2 in-round, 3 knock-out, 4 and 5 two maps' own tracks, 6 and 7 event lobbies.
     private static readonly MusicTrack[] MusicOfSlot =
     [
-        MusicTrack.Lobby, MusicTrack.Race, MusicTrack.Race, MusicTrack.Results,
-        MusicTrack.Race, MusicTrack.Race, MusicTrack.Lobby, MusicTrack.Lobby,
+        MusicTrack.Lobby, MusicTrack.Race, MusicTrack.Chase, MusicTrack.Results,
+        MusicTrack.Space, MusicTrack.Stadium, MusicTrack.Holiday, MusicTrack.Party,
     ];
 
     private static readonly SynthEffect[] EffectOf =

@@ -67,4 +67,13 @@ public class AudioTests
         Load(s, GameScenes.GameFinish);
         Assert.False(audio.BGMusic.IsPlaying);
     }
+
+    [Fact]
+    public void EveryMusicSlotHasATrackOfItsOwn()
+    {
+        using var s = new MatchScope();
+        var clips = Enumerable.Range(0, GameAudioClips.MusicSlots).Select(GameAudioClips.Instance.Music).ToList();
+        Assert.Equal(GameAudioClips.MusicSlots, clips.Distinct().Count());
+        Assert.Equal(GameAudioClips.MusicSlots, clips.Select(c => c.Name).Distinct().Count());
+    }
 }
