@@ -62,6 +62,7 @@ public static class MenuScene
         UiFactory.Image(trophies.Transform, "Cup", new Vector2(-115f, 0f), new Vector2(56f, 56f), Color.Hex("#FF922B")).CornerRadius = 10f;
         var trophyText = UiFactory.Label(trophies.Transform, "Amount", new Vector2(20f, 0f), new Vector2(200f, 80f), "0", 44f, Color.White);
 
+        NoelTreeShine.Build(lobby.Transform, new Vector2(0f, 60f), 340f, 14);
         var play = UiFactory.Button(lobby.Transform, "Play", new Vector2(640f, -400f), new Vector2(420f, 150f), Color.Hex("#FAB005"), "PLAY");
         var adPanel = UiFactory.Image(ui.Transform, "FreeGoldPanel", Vector2.Zero, new Vector2(800f, 460f), Color.Hex("#22284F"));
         adPanel.CornerRadius = 30f;
