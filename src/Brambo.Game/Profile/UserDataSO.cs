@@ -286,14 +286,20 @@ public sealed class UserDataSO
     /// <summary>The wallet sign-in reward: the eight items once each, then the backend's grant, which adds 1000 gold on success.</summary>
     public void GrantReward(bool isPortkeyReward)
     {
-        foreach (var id in WalletNames.RewardItems.Where(id => !items.Contains(id))) items.Add(id);
+        var added = WalletNames.RewardItems.Where(id => !items.Contains(id)).ToList();
+        items.AddRange(added);
         PlayFabDataManager.Current.GrantRewardItems(isPortkeyReward, data =>
         {
             // The backend pays the gold once per account; the client adds only what it reports as paid now.
             var paid = ReadPaidGold(data);
             GameLogger.Log($"Wallet sign-in reward granted, gold {paid}");
             if (isPortkeyReward && paid > 0) AddGold(paid);
-        }, (_, message) => GameLogger.LogError("Wallet sign-in reward failed: " + message));
+        }, (_, message) =>
+        {
+            // Parts the backend did not grant are not shown as owned.
+            foreach (var id in added) items.Remove(id);
+            GameLogger.LogError("Wallet sign-in reward failed: " + message);
+        });
     }
 
     /// <summary>Fills the board with 50 generated rows and the player's row last (not sorted).</summary>

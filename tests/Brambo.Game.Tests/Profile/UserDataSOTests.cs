@@ -125,6 +125,14 @@ public class UserDataSOTests
         profile.GrantReward(true);
         scope.Backend.Last(nameof(IPlayFabDataManager.GrantRewardItems)).Fail();
         Assert.Equal(1000, profile.gold);
+        Assert.Equal(8, profile.items.Count);
+
+        // A refused grant takes back only the parts that call showed as owned.
+        var fresh = new UserDataSO();
+        fresh.items.Add("Face_23_None");
+        fresh.GrantReward(true);
+        scope.Backend.Last(nameof(IPlayFabDataManager.GrantRewardItems)).Fail();
+        Assert.Equal(["Face_23_None"], fresh.items);
     }
 
     [Fact]

@@ -63,5 +63,30 @@ public class WalletScreensTests
         Assert.Empty(run.Errors);
     }
 
+    [Fact]
+    public async Task A_saved_wallet_on_more_chains_than_authored_rows_gets_a_row_for_each()
+    {
+        await using var backend = await WalletBackend.StartAsync();
+        var prefs = new MemoryPreferenceStore();
+        using (var first = new WalletRun(backend, prefs, "device-t"))
+        {
+            first.SignIn("tess@example.com");
+            Assert.True(first.Until(() => PortKeySaved() && first.Manager.IsLinkingWallet));
+        }
+        var password = Brambo.Game.Wallet.Record.WalletSettings.DefaultRecordPassword;
+        var account = Brambo.Game.Wallet.Record.PortKeySaveLoadHandler.Decode(prefs.GetString(Brambo.Game.Wallet.Record.PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT), password);
+        var hash = account.Details!.caInfoMap["AELF"].caHash;
+        account.Details.caInfoMap["tDVW"] = new(Brambo.Backend.Contracts.Wallet.WalletKeys.CaAddressOf(hash, "tDVW"), hash);
+        prefs.SetString(Brambo.Game.Wallet.Record.PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT, Brambo.Game.Wallet.Record.PortKeySaveLoadHandler.Encode(account, password));
+        using var run = new WalletRun(backend, prefs, "device-t");
+
+        Objects.FindObjectOfType<WalletMenuUI>()!.Open();
+        var screen = Objects.FindObjectOfType<CustomWalletViewController>()!;
+
+        Assert.True(run.Until(() => screen.tokenInfos.Count == 2 && screen.tokenInfos.All(r => r.tokenBalanceText!.Value == "0")));
+        Assert.Equal(["AELF", "tDVW"], screen.tokenInfos.Select(r => r.chainLabelText!.Value));
+        Assert.StartsWith("ELF_", screen.tokenInfos[1].addressText!.Value);
+    }
+
     private static bool PortKeySaved() => Brambo.Game.Wallet.Record.PortKeyLocalSave.HasSaveWalletInPlayFab();
 }
