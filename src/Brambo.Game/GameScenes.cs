@@ -5,6 +5,7 @@ using Brambo.Game.Maps.CrownSteal;
 using Brambo.Game.Maps.DoorDash;
 using Brambo.Game.Maps.Hexagon;
 using Brambo.Game.Maps.Jump;
+using Brambo.Game.Maps.MemoryMatching;
 using Brambo.Game.Maps.Planet;
 using Brambo.Game.Maps.Soccer;
 using Brambo.Game.Maps.Races;
@@ -49,9 +50,9 @@ public static class GameScenes
     public const int Race6 = 22;
 
     // Only map scenes with real content go into the default lists.
-    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,14,15,16,17,19,20,21,22";
-    public const string DefaultRound2Maps = "5,6,8,9,10,11,12,14,15,16,17,19,20,21,22";
-    public const string DefaultRound3Maps = "5,6,8,9,10,11,12,14,15,16,17,18,19,20,21,22";
+    public const string DefaultRound1Maps = "5,6,7,8,9,10,11,13,14,15,16,17,19,20,21,22";
+    public const string DefaultRound2Maps = "5,6,7,8,9,10,11,12,13,14,15,16,17,19,20,21,22";
+    public const string DefaultRound3Maps = "5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20,21,22";
 
     /// <summary>The scene names by build index.</summary>
     public static readonly IReadOnlyList<string> Names =
@@ -86,6 +87,7 @@ public static class GameScenes
         Race2 => Race2Scene.Build,
         BlockParty => BlockPartyScene.Build,
         Hexagon => HexagonScene.Build,
+        MemoryMatching => MemoryMatchingScene.Build,
         Race3 => Race3Scene.Build,
         SeeSaw => SeeSawScene.Build,
         DoorDash => DoorDashScene.Build,
