@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Animation;
 using Brambo.Engine.Core;
 using Brambo.Engine.Input;
 
@@ -24,6 +25,9 @@ public sealed class RotateShowCse : Behaviour
 
     public GameObject? currentGo;
 
+    /// <summary>The controller the showcase's model plays; the model's own when not set.</summary>
+    public AnimatorController? runTimeAnim;
+
     protected override void OnEnable()
     {
         if (currentGo is not null) Objects.Destroy(currentGo);
@@ -36,6 +40,15 @@ public sealed class RotateShowCse : Behaviour
         if (applySkin is null) return;
         applySkin(Transform);
         currentGo = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
+        SetAnimation(defaultAnimId);
+    }
+
+    /// <summary>The model's animator gets the showcase's controller; 2 also runs.</summary>
+    public void SetAnimation(int animId)
+    {
+        if (currentGo?.GetComponentInChildren<Animator>(includeInactive: true) is not { } animator) return;
+        if (runTimeAnim is not null) animator.Controller = runTimeAnim;
+        if (animId == 2) animator.CrossFadeInFixedTime(Match.Characters.CharacterAnimationNames.RunState, 0.1f);
     }
 
     protected override void Update()

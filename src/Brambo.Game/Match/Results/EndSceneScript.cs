@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Brambo.Engine.Animation;
 using Brambo.Engine.Core;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Storage;
@@ -10,6 +11,7 @@ using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Foundation.UI;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
@@ -136,7 +138,7 @@ public sealed class EndSceneScript : Behaviour
         txtNameLose?.GameObject.SetActive(!rewards.isWin);
         if (!rewards.isWin && txtRankLose is not null) txtRankLose.Value = "#" + rewards.Rank.ToString(CultureInfo.InvariantCulture);
         if (label is not null) label.Value = Colored(name, COLOR_NAME_PLAYER);
-        if (slot is not null) applyModel?.Invoke(slot, true);
+        if (slot is not null) Dress(slot, isPlayer: true, rewards.isWin ? CharacterAnimationNames.Win : CharacterAnimationNames.Lose);
 
         var candidates = (roster?.GetTop4() ?? []).Where(e => e.index != PlayerDataManager.PlayerIndex).GetEnumerator();
         for (var k = 0; k < 3; k++)
@@ -144,8 +146,15 @@ public sealed class EndSceneScript : Behaviour
             if (rewards.isWin && k == rewards.Rank - 1) continue;
             if (!candidates.MoveNext()) break;
             if (Label(k) is { } botLabel) botLabel.Value = Colored(candidates.Current.BotName, COLOR_NAME_ENEMY);
-            if (Slot(k) is { } botSlot) applyModel?.Invoke(botSlot, false);
+            if (Slot(k) is { } botSlot) Dress(botSlot, isPlayer: false, CharacterAnimationNames.Win);
         }
+    }
+
+    /// <summary>Puts a model on the stand and cross-fades its animator to the pose of its result.</summary>
+    private void Dress(Transform slot, bool isPlayer, string state)
+    {
+        applyModel?.Invoke(slot, isPlayer);
+        slot.GetComponentInChildren<Animator>(includeInactive: true)?.CrossFadeInFixedTime(state, 0.1f);
     }
 
     private Transform? Slot(int k) => k >= 0 && k < listGoCharacterTop.Count ? listGoCharacterTop[k] : null;

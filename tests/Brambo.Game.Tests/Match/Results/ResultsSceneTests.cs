@@ -1,4 +1,5 @@
 using Brambo.Engine.Core;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Results;
 using Brambo.Game.Profile;
 using Brambo.Game.Tests.Match;
@@ -63,4 +64,24 @@ public class ResultsSceneTests
         Assert.True(end.goUIClaimer!.ActiveSelf);
         Assert.Equal("X" + SpinWheelMath.Prize(landed!.Value).Factor, end.txtFatorReward!.Value);
     }
+
+    [Theory]
+    [InlineData(1, "Win")]
+    [InlineData(4, "Lose")]
+    public void ThePlayersOwnModelTakesThePoseOfItsResultAndTheBotsOnThePodiumCheer(int rank, string pose)
+    {
+        using var s = new MatchScope();
+        var skins = new GameObject("Skins");
+        skins.AddComponent<SkinTextureMapper>();
+        skins.AddComponent<SkinManager>();
+        var end = Open(s, rank, round: 3);
+        s.Host.RunSeconds(0.5f);
+
+        var stand = rank <= 3 ? end.listGoCharacterTop[rank - 1] : end.goLoser!;
+        Assert.True(State(stand).IsName(pose), $"The player's model shows {State(stand).Name}.");
+        Assert.All(end.listGoCharacterTop.Where(t => t != stand), t => Assert.True(State(t).IsName("Win")));
+    }
+
+    private static Brambo.Engine.Animation.AnimatorStateInfo State(Transform stand) =>
+        stand.GetComponentInChildren<Brambo.Engine.Animation.Animator>(includeInactive: true)!.GetCurrentStateInfo();
 }
