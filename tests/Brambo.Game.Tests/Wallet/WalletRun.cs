@@ -38,9 +38,19 @@ internal sealed class WalletBackend : IAsyncDisposable
         return new WalletBackend(folder, host);
     }
 
+    private bool stopped;
+
+    /// <summary>Stops the service as if it went away; the folder goes with the fixture.</summary>
+    public async Task StopAsync()
+    {
+        if (stopped) return;
+        stopped = true;
+        await Host.DisposeAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
-        await Host.DisposeAsync();
+        await StopAsync();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -88,5 +88,26 @@ public class WalletScreensTests
         Assert.StartsWith("ELF_", screen.tokenInfos[1].addressText!.Value);
     }
 
+    [Fact]
+    public async Task A_failed_balance_query_shows_its_message_and_the_next_cycle_asks_again()
+    {
+        await using var backend = await WalletBackend.StartAsync();
+        using var run = new WalletRun(backend, new MemoryPreferenceStore(), "device-u");
+        run.SignIn("uma@example.com");
+        Assert.True(run.Until(() => PortKeySaved() && run.Manager.IsLinkingWallet));
+        run.Host.RunSeconds(1f);
+        Objects.FindObjectOfType<WalletMenuUI>()!.Open();
+        var view = Objects.FindObjectOfType<PortkeyViewManager>()!;
+        var screen = Objects.FindObjectOfType<CustomWalletViewController>()!;
+        Assert.True(run.Until(() => screen.tokenInfos.Count == 1 && screen.tokenInfos[0].tokenBalanceText!.Value == "0"));
+
+        await backend.StopAsync();
+        var asked = run.Logged("RedFlag get all balance");
+
+        Assert.True(run.Until(() => view.errorViewText!.Value.StartsWith("Chain lookup failed", StringComparison.Ordinal)), view.errorViewText!.Value);
+        Assert.True(run.Until(() => run.Logged("RedFlag get all balance") >= asked + 2), "The poll did not ask again.");
+        Assert.True(view.walletPanel!.ActiveSelf);
+    }
+
     private static bool PortKeySaved() => Brambo.Game.Wallet.Record.PortKeyLocalSave.HasSaveWalletInPlayFab();
 }
