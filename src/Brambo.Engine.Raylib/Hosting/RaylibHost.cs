@@ -91,7 +91,15 @@ public sealed class RaylibHost : IDisposable
             Frames++;
             var last = maxFrames is not null && Frames >= maxFrames;
             if (last && screenshotPath is not null) Screenshots.Save(screenshotPath);
+            // raylib saves its own screenshot when it sees F12 down; a tap quicker than a frame reaches only the
+            // key queue our input reads, and is saved here instead.
             var f12Pressed = Rl.IsKeyPressed(KeyboardKey.F12);
+            if (!f12Pressed && loop.Context.Input.GetKeyDown(Brambo.Engine.Input.KeyCode.F12))
+            {
+                var path = f12.NewPath();
+                Screenshots.Save(path);
+                Console.WriteLine($"Screenshot saved: {path}");
+            }
             work.Stop();
             Rl.EndDrawing();
             if (f12Pressed)
@@ -135,7 +143,11 @@ public sealed class RaylibHost : IDisposable
     {
         if (!IsOpen) return;
         CheckThread();
-        if (input is not null) loop.Context.Input.RemoveSource(input);
+        if (input is not null)
+        {
+            loop.Context.Input.RemoveSource(input);
+            input.Dispose();
+        }
         AudioSystem.Of(loop.Context).UseDevice(null);
         renderer?.Dispose();
         painter?.Dispose();

@@ -7,11 +7,13 @@ using RlAxis = Raylib_cs.GamepadAxis;
 namespace Brambo.Engine.Raylib.Input;
 
 /// <summary>Feeds the engine's input from raylib: key and character queues (so quick taps are never lost), mouse, first gamepad.</summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     private const int Pad = 0;
     private readonly HashSet<int> held = new();
     private readonly List<int> released = new();
+    private readonly RawPointerButtons? raw = RawPointerButtons.TryOpen();
+    private readonly int[] framesSincePress = [int.MaxValue, int.MaxValue, int.MaxValue];
 
     public void Poll(InputFeed feed)
     {
@@ -40,16 +42,36 @@ internal sealed class RaylibInput : IInputSource
         }
 
         feed.PointerMoved(Rl.GetMousePosition());
+        raw?.Poll();
         for (var b = 0; b < 3; b++)
         {
-            if (Rl.IsMouseButtonPressed((MouseButton)b)) feed.PointerButton(b, true);
-            if (Rl.IsMouseButtonReleased((MouseButton)b)) feed.PointerButton(b, false);
+            var pressed = Rl.IsMouseButtonPressed((MouseButton)b);
+            var releasedNow = Rl.IsMouseButtonReleased((MouseButton)b);
+            framesSincePress[b] = pressed ? 0 : framesSincePress[b] == int.MaxValue ? int.MaxValue : framesSincePress[b] + 1;
+            if (pressed) feed.PointerButton(b, true);
+            if (releasedNow) feed.PointerButton(b, false);
+            // A whole click between two frames, which the window's button state never showed: pressed and released now.
+            if (raw is not null && raw.Clicked(b) && !pressed && !releasedNow && framesSincePress[b] > 3
+                && Rl.IsMouseButtonUp((MouseButton)b) && PointerInWindow())
+            {
+                feed.PointerButton(b, true);
+                feed.PointerButton(b, false);
+            }
         }
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) feed.Wheel(wheel);
 
         PollGamepad(feed);
     }
+
+    private static bool PointerInWindow()
+    {
+        if (!Rl.IsWindowFocused()) return false;
+        var p = Rl.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Rl.GetScreenWidth() && p.Y < Rl.GetScreenHeight();
+    }
+
+    public void Dispose() => raw?.Dispose();
 
     private static void PollGamepad(InputFeed feed)
     {

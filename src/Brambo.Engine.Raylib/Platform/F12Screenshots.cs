@@ -8,6 +8,16 @@ internal sealed class F12Screenshots(string sourceFolder, string targetFolder)
 {
     public static F12Screenshots ForCurrentUser() => new(Environment.CurrentDirectory, Path.Combine(DataPaths.DataFolder, "screenshots"));
 
+    /// <summary>A new file name in the screenshot folder.</summary>
+    public string NewPath()
+    {
+        Directory.CreateDirectory(targetFolder);
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(targetFolder, $"brambo-{stamp}.png");
+        for (var n = 1; File.Exists(path); n++) path = Path.Combine(targetFolder, $"brambo-{stamp}-{n}.png");
+        return path;
+    }
+
     /// <summary>Moves raylib's screenshots written since <paramref name="since"/>; returns the new paths.</summary>
     public IReadOnlyList<string> Collect(DateTime since)
     {
@@ -19,7 +29,7 @@ internal sealed class F12Screenshots(string sourceFolder, string targetFolder)
             {
                 if (File.GetLastWriteTimeUtc(file) < since) continue;
                 Directory.CreateDirectory(targetFolder);
-                var target = Path.Combine(targetFolder, $"brambo-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                var target = NewPath();
                 File.Move(file, target, overwrite: false);
                 moved.Add(target);
             }
