@@ -16,7 +16,7 @@ public sealed class CrownHud : Behaviour
     {
         GameObject.AddComponent<RectTransform>();
         GameObject.AddComponent<Canvas>().SortOrder = 9;
-        badge = UiFactory.Image(Transform, "CrownBadge", new Vector2(-820f, 360f), new Vector2(300f, 90f), new Color(0f, 0f, 0f, 0.45f));
+        badge = UiFactory.Image(Transform, "CrownBadge", new Vector2(-700f, 330f), new Vector2(320f, 90f), new Color(0f, 0f, 0f, 0.45f));
         badge.CornerRadius = 45f;
         badge.RaycastTarget = false;
         label = UiFactory.Label(badge.Transform, "Text", Vector2.Zero, new Vector2(290f, 80f), "", 44f);

@@ -15,7 +15,7 @@ public sealed class StatuesHud : Behaviour
     {
         GameObject.AddComponent<RectTransform>();
         GameObject.AddComponent<Canvas>().SortOrder = 9;
-        light = UiFactory.Image(Transform, "Light", new Vector2(0f, 360f), new Vector2(300f, 110f), Color.Hex("#2BD94A"));
+        light = UiFactory.Image(Transform, "Light", new Vector2(-640f, 300f), new Vector2(300f, 110f), Color.Hex("#2BD94A"));
         light.CornerRadius = 55f;
         light.RaycastTarget = false;
         label = UiFactory.Label(light.Transform, "Text", Vector2.Zero, new Vector2(300f, 110f), "RUN!", 64f);

@@ -14,7 +14,8 @@ public static class StatuesScene
 {
     public const float FinishZ = 150f;
     public const float Width = 56f;
-    public const float BearZ = FinishZ + 16f;
+    public const float BearZ = FinishZ + 20f;
+    public const float BearScale = 2.6f;
 
     public static readonly CoursePalette Palette = CoursePalette.Of(
         "#BDE4F4", "#F6E7C1", "#EBD8A8", "#CDEAC0", "#FFB4A2", "#9AD1D4", "#E63946", "#FFFFFF", "#A8DADC", "#F1C0E8");
@@ -34,7 +35,7 @@ public static class StatuesScene
         c.Run(80f, FinishZ - 10f, Width, waypoints: false, color: Palette.RunB);
         c.Waypoints(80f, FinishZ - 10f, Width - 8f);
         c.Finish(FinishZ - 10f, FinishZ, Width);
-        c.Block("BearGround", "Ground", new Vector3(0f, -0.5f, BearZ), new Vector3(Width, 1f, 20f), Palette.RunA);
+        c.Block("BearGround", "Ground", new Vector3(0f, -0.5f, BearZ), new Vector3(Width, 1f, 28f), Palette.RunA);
         var rules = new GameObject("StatuesGameManager").AddComponent<StatuesGameManager>();
         Bear(rules);
         for (var i = 0; i < 6; i++)
@@ -56,9 +57,11 @@ public static class StatuesScene
     /// <summary>The bear on its stand, its gun at its side, and the lamp beside it.</summary>
     private static void Bear(StatuesGameManager rules)
     {
-        var stand = Part(null, "BearStand", new Vector3(0f, 1f, BearZ), MeshFactory.Cylinder(5f, 2f, 24), Palette.Hazard);
+        var stand = Part(null, "BearStand", new Vector3(0f, 1f, BearZ), MeshFactory.Cylinder(10f, 2f, 24), Palette.Hazard);
         var bear = new GameObject("Bear");
         bear.Transform.Position = new Vector3(0f, 2f, BearZ);
+        // Big enough to read from the start line, 170 away.
+        bear.Transform.LocalScale = new Vector3(BearScale);
         bear.Transform.Rotation = MathX.Euler(rules.bearLookingRot);
         Part(bear.Transform, "Body", new Vector3(0f, 3f, 0f), MeshFactory.Sphere(3f, 16, 12), Fur).Transform.LocalScale = new Vector3(1f, 1.15f, 0.9f);
         Part(bear.Transform, "Belly", new Vector3(0f, 2.6f, 2.2f), MeshFactory.Sphere(1.8f, 14, 10), Snout);
@@ -77,8 +80,8 @@ public static class StatuesScene
         point.Transform.LocalPosition = new Vector3(0f, 0f, 1.6f);
         rules.bearTransform = bear.Transform;
         rules.gunPoint = point.Transform;
-        var pole = Part(null, "LampPole", new Vector3(-9f, 5f, BearZ), MeshFactory.Cylinder(0.35f, 10f, 10), Gun);
-        rules.lamp = Part(null, "Lamp", new Vector3(-9f, 11f, BearZ), MeshFactory.Sphere(1.8f, 16, 12), rules.greenLight).GetComponent<MeshRenderer>();
+        var pole = Part(null, "LampPole", new Vector3(-18f, 9f, BearZ), MeshFactory.Cylinder(0.6f, 18f, 10), Gun);
+        rules.lamp = Part(null, "Lamp", new Vector3(-18f, 20f, BearZ), MeshFactory.Sphere(3.5f, 16, 12), rules.greenLight).GetComponent<MeshRenderer>();
         _ = stand;
         _ = pole;
     }
