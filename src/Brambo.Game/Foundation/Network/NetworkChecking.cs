@@ -56,7 +56,7 @@ public sealed class NetworkChecking : Behaviour
     /// <summary>Adds the watchdog with its panel to <paramref name="holder"/>, drawn under the long-lived watchdog's panel.</summary>
     public static NetworkChecking AddTo(GameObject holder)
     {
-        var (panel, retry) = OfflinePanel.Build(holder.Transform, "NoInternetUI", 800);
+        var (panel, retry) = OfflinePanel.Build(holder.Transform, "NoInternetUI", 940);
         return holder.AddComponent(new NetworkChecking { Panel = panel, button = retry });
     }
 

@@ -22,10 +22,10 @@ public sealed class NewNetworkChecking : Singleton<NewNetworkChecking>
     /// <summary>The panel's retry button.</summary>
     public Button? button;
 
-    /// <summary>The watchdog with its panel, drawn over every screen but the toast.</summary>
+    /// <summary>The watchdog with its panel, drawn over the game's screens and dialogs, under the toast that explains a failed retry.</summary>
     public static Template Template { get; } = Engine.Core.Template.From(nameof(NewNetworkChecking), root =>
     {
-        var (panel, retry) = OfflinePanel.Build(root.Transform, "NoInternetUI", 900);
+        var (panel, retry) = OfflinePanel.Build(root.Transform, "NoInternetUI", 950);
         root.AddComponent(new NewNetworkChecking { panel = panel, button = retry });
     });
 

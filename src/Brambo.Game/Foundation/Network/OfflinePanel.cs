@@ -19,7 +19,7 @@ public static class OfflinePanel
         root.Transform.SetParent(parent, worldPositionStays: false);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortOrder = sortOrder;
-        var panel = UiFactory.Image(root.Transform, "Panel", Vector2.Zero, Canvas.ReferenceResolution, new Color(0f, 0f, 0f, 0.7f));
+        var panel = UiFactory.Image(root.Transform, "Panel", Vector2.Zero, Canvas.ReferenceResolution, new Color(0f, 0f, 0f, 0.85f));
         panel.RectTransform.Stretch();
         var box = UiFactory.Image(panel.Transform, "Box", Vector2.Zero, new Vector2(900f, 520f), Color.Hex("#3B5BDB"));
         box.CornerRadius = 40f;
