@@ -95,7 +95,7 @@ public class WholeLoopTests
 
             // What a fresh login sees on the backend agrees with the profile and the record.
             Assert.True(UserDataSO.Instance.HasLoggedIn);
-            var info = await FreshLogin(backend.BaseUrl, host);
+            var info = AccountCheck.FreshLogin(backend.BaseUrl, Device, host);
             Assert.Equal(after.Gold, info.UserVirtualCurrency![BackendNames.CurrencyGold]);
             var stats = info.PlayerStatistics!.ToDictionary(s => s.StatisticName, s => s.Value);
             Assert.Equal(local.GetTotalExp(), stats.GetValueOrDefault(BackendNames.StatisticExp));
@@ -119,17 +119,4 @@ public class WholeLoopTests
     }
 
     private static string ScenesOf(HeadlessHost host) => host.Context.Scenes.ActiveScene.Name;
-
-    private static Task<GetPlayerCombinedInfoResultPayload> FreshLogin(Uri url, HeadlessHost host)
-    {
-        using var http = new HttpClient();
-        var client = new PlayFabDataManager(http, new BackendClientSettings(url));
-        GetPlayerCombinedInfoResultPayload? payload = null;
-        string? failure = null;
-        client.LoginWithCustomID(Device, r => payload = r.InfoResultPayload, (code, message) => failure = $"{code} {message}");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (payload is null && failure is null && DateTime.UtcNow < deadline) host.RunFrame();
-        Assert.Null(failure);
-        return Task.FromResult(payload ?? throw new TimeoutException("No login reply."));
-    }
 }

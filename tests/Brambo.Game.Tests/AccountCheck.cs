@@ -1,0 +1,22 @@
+using Brambo.Backend.Contracts;
+using Brambo.Engine.Hosting;
+using Brambo.Game.Profile.Backend;
+
+namespace Brambo.Game.Tests;
+
+/// <summary>What the backend holds for a device's account, read by a login of its own while the game's host keeps running.</summary>
+internal static class AccountCheck
+{
+    public static GetPlayerCombinedInfoResultPayload FreshLogin(Uri url, string device, HeadlessHost host)
+    {
+        using var http = new HttpClient();
+        var client = new PlayFabDataManager(http, new BackendClientSettings(url));
+        GetPlayerCombinedInfoResultPayload? payload = null;
+        string? failure = null;
+        client.LoginWithCustomID(device, r => payload = r.InfoResultPayload, (code, message) => failure = $"{code} {message}");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (payload is null && failure is null && DateTime.UtcNow < deadline) host.RunFrame();
+        if (failure is not null) throw new InvalidOperationException("The check login failed: " + failure);
+        return payload ?? throw new TimeoutException("No login reply.");
+    }
+}
