@@ -18,6 +18,7 @@ public static class MemoryMatchingScene
     public const float TileThickness = 0.5f;
     public const float Half = 10f;
     public const float WallHeight = 6f;
+    public const float FenceDepth = 4f;
 
     public static readonly Color Sky = Color.Hex("#CDB4DB");
     public static readonly Color Floor = Color.Hex("#FFF1E6");
@@ -33,8 +34,9 @@ public static class MemoryMatchingScene
         var floor = SurvivorStage.Block("Floor", DestinationManager.StartingGroundTag, new Vector3(0f, -0.5f, 0f), new Vector3(2f * Half, 1f, 2f * Half), Floor);
         foreach (var side in new[] { -1f, 1f })
         {
-            SurvivorStage.Block("Fence", "Ground", new Vector3(side * (Half + 0.4f), WallHeight / 2f - 1f, 0f), new Vector3(0.8f, WallHeight + 2f, 2f * Half + 1.6f), Fence);
-            SurvivorStage.Block("Fence", "Ground", new Vector3(0f, WallHeight / 2f - 1f, side * (Half + 0.4f)), new Vector3(2f * Half, WallHeight + 2f, 0.8f), Fence);
+            // Thick, so a crowd pressing against a fence cannot squeeze anyone through it.
+            SurvivorStage.Block("Fence", "Ground", new Vector3(side * (Half + FenceDepth / 2f), WallHeight / 2f - 1f, 0f), new Vector3(FenceDepth, WallHeight + 2f, 2f * (Half + FenceDepth)), Fence);
+            SurvivorStage.Block("Fence", "Ground", new Vector3(0f, WallHeight / 2f - 1f, side * (Half + FenceDepth / 2f)), new Vector3(2f * Half, WallHeight + 2f, FenceDepth), side > 0 ? Board : Fence);
         }
         SurvivorStage.Decor("Pit", new Vector3(0f, -70f, 0f), new Vector3(200f, 1f, 200f), Pit);
         var walls = Wall();
@@ -46,15 +48,14 @@ public static class MemoryMatchingScene
         new GameObject("MemoryMatchingGuide").AddComponent<MemoryMatchingGuide>();
     }
 
-    /// <summary>The board beyond the far fence with three picture tiles standing on it, facing the players.</summary>
+    /// <summary>Three picture tiles on the inner face of the far fence, above everyone's heads, facing the players.</summary>
     private static List<MemoryTile> Wall()
     {
-        SurvivorStage.Decor("Board", new Vector3(0f, 5f, Half + 6f), new Vector3(24f, 10f, 0.6f), Board);
         var tiles = new List<MemoryTile>();
         for (var k = -1; k <= 1; k++)
         {
             var go = new GameObject("WallTile");
-            go.Transform.SetPositionAndRotation(new Vector3(7f * k, 3.5f, Half + 5.6f), MathX.Euler(-90f, 0f, 0f));
+            go.Transform.SetPositionAndRotation(new Vector3(6f * k, 3.5f, Half - 0.3f), MathX.Euler(-90f, 0f, 0f));
             tiles.Add(Dress(go, solid: false));
         }
         return tiles;
