@@ -18,9 +18,6 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
     /// <summary>The authored definitions; template data.</summary>
     public List<QuestData> listQuestData = new();
 
-    /// <summary>Quest types the game can count, so the daily set may hold them; spending gold joins once a shop of the lobby sells for gold.</summary>
-    public HashSet<QuestType> countableTypes = Enum.GetValues<QuestType>().Where(t => t != QuestType.SpendNGold).ToHashSet();
-
     [Foundation.DeveloperTools.ReadOnly]
     private List<Quest> currentQuest = new();
     private TimeSpan remainTimeSpan;
@@ -87,7 +84,7 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
         foreach (var difficulty in new[] { Difficult.Easy, Difficult.Medium, Difficult.Hard })
         {
             var candidates = listQuestData
-                .Where(q => !q.isStatic && q.difficult == difficulty && !usedTypes.Contains(q.type) && countableTypes.Contains(q.type))
+                .Where(q => !q.isStatic && q.difficult == difficulty && !usedTypes.Contains(q.type))
                 .OrderBy(_ => random.Next())
                 .ToList();
             if (candidates.Count == 0)

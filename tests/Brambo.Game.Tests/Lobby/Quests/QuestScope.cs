@@ -13,8 +13,7 @@ internal sealed class QuestScope : IDisposable
     /// <summary>Five hours east of UTC, without daylight saving, so local midnight is not UTC midnight.</summary>
     public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+5", TimeSpan.FromHours(5), "Test+5", "Test+5");
 
-    /// <param name="spendsCount">A lobby with a gold shop, so that spending gold can be a quest.</param>
-    public QuestScope(MemoryPreferenceStore prefs, DateTime localNow, int seed = 3, List<QuestData>? definitions = null, bool spendsCount = false)
+    public QuestScope(MemoryPreferenceStore prefs, DateTime localNow, int seed = 3, List<QuestData>? definitions = null)
     {
         Prefs = prefs;
         Host = new HeadlessHost(0.1f);
@@ -24,14 +23,7 @@ internal sealed class QuestScope : IDisposable
         Coins = new GameObject("Coins").AddComponent<CoinManager>();
         Quests = definitions is null
             ? Objects.Instantiate(QuestTemplates.Manager).GetComponent<QuestManager>()!
-            : new GameObject("Quests").AddComponent(new QuestManager { listQuestData = definitions, countableTypes = Countable(spendsCount) });
-    }
-
-    private static HashSet<QuestType> Countable(bool spendsCount)
-    {
-        var types = new QuestManager().countableTypes;
-        if (spendsCount) types.Add(QuestType.SpendNGold);
-        return types;
+            : new GameObject("Quests").AddComponent(new QuestManager { listQuestData = definitions });
     }
 
     public HeadlessHost Host { get; }

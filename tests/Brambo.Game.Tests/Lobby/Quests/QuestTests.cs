@@ -55,7 +55,7 @@ public class QuestTests
     {
         var defs = QuestScope.FixedSet();
         defs[2] = QuestScope.Def("spend", QuestType.SpendNGold, Difficult.Medium, 10);
-        using var s = new QuestScope(new MemoryPreferenceStore(), new DateTime(2026, 5, 10, 8, 0, 0), definitions: defs, spendsCount: true);
+        using var s = new QuestScope(new MemoryPreferenceStore(), new DateTime(2026, 5, 10, 8, 0, 0), definitions: defs);
         s.Coins.PlusCoin(250);
         var gold = s.OfType(QuestType.CollectNGold);
         Assert.Equal(250, gold.status.currentAmount);
@@ -167,19 +167,5 @@ public class QuestTests
 
         var rows = new[] { Q("a", 5, 0), Q("b", 1, 1, done: true, claimed: true), Q("c", 5, 1), Q("d", 1, 1, done: true), Q("e", 1, 1, done: true) };
         Assert.Equal(["d", "e", "a", "c", "b"], QuestRows.ForDisplay(rows).Select(q => q.status.questId));
-    }
-
-    [Fact]
-    public void WhileNothingSellsForGoldTheDayNeverAsksToSpendIt()
-    {
-        var defs = QuestScope.FixedSet();
-        defs[2] = QuestScope.Def("spend", QuestType.SpendNGold, Difficult.Medium, 10);
-        defs.Add(QuestScope.Def("maps", QuestType.PlayNDifferentMap, Difficult.Medium, 3));
-        for (var seed = 1; seed <= 8; seed++)
-        {
-            using var s = new QuestScope(new MemoryPreferenceStore(), new DateTime(2026, 5, 10, 8, 0, 0), seed, defs);
-            Assert.DoesNotContain(s.Day, q => q.data.type == QuestType.SpendNGold);
-            Assert.Contains(s.Day, q => q.data.type == QuestType.PlayNDifferentMap);
-        }
     }
 }
