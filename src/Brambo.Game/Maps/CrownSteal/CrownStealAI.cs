@@ -34,6 +34,11 @@ public sealed class CrownStealAI : BaseAI, ICrownHolder
 
     public void UnequipCrown() => crown.Unequip();
 
+    private float replanAt = float.PositiveInfinity;
+
+    /// <summary>The body takes a new destination after <paramref name="delay"/> seconds.</summary>
+    public void ReplanAt(float delay) => replanAt = Time.TimeSinceStart + delay;
+
     protected override void Awake()
     {
         base.Awake();
@@ -64,6 +69,11 @@ public sealed class CrownStealAI : BaseAI, ICrownHolder
         if (timer <= randTime) return;
         var body = Body;
         var position = body.GetCurrentPosition();
+        if (Time.TimeSinceStart >= replanAt)
+        {
+            replanAt = float.PositiveInfinity;
+            body.GetNewDestination();
+        }
         if (HelperFunction.DistanceCheck(position, body.GetCurrentDestination()) < ReachedSq || timer > timeStartMoveToDest)
         {
             body.GetNewDestination();

@@ -86,7 +86,7 @@ public sealed class CrownStealManager : Behaviour
     /// <summary>A holder that lost its crown looks for a new destination a little later.</summary>
     public void OnCrownLost(ICrownHolder old)
     {
-        if (old is CrownStealAI { AIController: { } body }) Invoke(body.GetNewDestination, GameRandom.Range(0.2f, 1f));
+        if (old is CrownStealAI bot) bot.ReplanAt(GameRandom.Range(0.2f, 1f));
     }
 
     /// <summary>Where a character should go: a holder runs from the nearest chaser, a bot without a crown chases the nearest holder.</summary>

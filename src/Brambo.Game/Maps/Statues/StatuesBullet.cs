@@ -19,12 +19,28 @@ public sealed class StatuesBullet : Behaviour
     public Transform? target;
     public Action? onHit;
 
+    private StatuesGameAI? bot;
+    private StatuesGamePlayer? player;
+    private StatuesGameManager? rules;
+
     public bool Hit { get; private set; }
 
     public void Initial(Transform aim, Action hit)
     {
         target = aim;
         onHit = hit;
+        (bot, player, rules) = (null, null, null);
+        Hit = false;
+        Face();
+    }
+
+    /// <summary>Flies at a bot or the player and tells the rules when it arrives; no action is made for the shot.</summary>
+    public void Aim(Transform aim, StatuesGameAI? shotBot, StatuesGamePlayer? shotPlayer, StatuesGameManager manager)
+    {
+        target = aim;
+        onHit = null;
+        (bot, player, rules) = (shotBot, shotPlayer, manager);
+        Hit = false;
         Face();
     }
 
@@ -39,7 +55,10 @@ public sealed class StatuesBullet : Behaviour
             Transform.Position = AimPoint();
             Hit = true;
             onHit?.Invoke();
-            Objects.Destroy(GameObject);
+            rules?.OnBulletHit(bot, player);
+            // Back to the bear's pool.
+            target = null;
+            GameObject.SetActive(false);
             return;
         }
         Face();

@@ -5,9 +5,7 @@ using Brambo.Engine.Maths;
 using Brambo.Engine.Particles;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Rendering;
-using Brambo.Engine.Routines;
 using Brambo.Engine.Timing;
-using Brambo.Engine.Tweens;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Roster;
@@ -59,9 +57,10 @@ public sealed class StatuesGameManager : Behaviour
         return (1f - 0.5f * t, u1 * (3.5f - 2f * t), u2 * (3.5f - 1.5f * t));
     }
 
+    // The cycle's waits and the bear's turns are counted frame by frame, so that a running round allocates nothing.
     private IEnumerator Cycle()
     {
-        yield return new WaitForSeconds(FirstCycleDelay);
+        for (var wait = FirstCycleDelay; wait > 0f; wait -= Time.DeltaTime) yield return null;
         CollectCharacters();
         TellGreen(0f);
         var round = GameManager.Instance;
@@ -74,18 +73,29 @@ public sealed class StatuesGameManager : Behaviour
             TellGreen(l + r + c);
             isGreenLight = true;
             Phase = CyclePhase.Counting;
-            bearTransform?.TweenRotate(bearCountingRot, r);
-            Blink(greenLight);
-            yield return new WaitForSeconds(c);
+            Blink(greenLight, 0f);
+            var from = bearTransform?.Rotation ?? Quaternion.Identity;
+            var away = MathX.Euler(bearCountingRot);
+            for (var k = 0f; k < c; k += Time.DeltaTime)
+            {
+                if (bearTransform is not null) bearTransform.Rotation = Quaternion.Slerp(from, away, MathF.Min(1f, k / r));
+                yield return null;
+            }
             Phase = CyclePhase.Turning;
-            Invoke(() => Blink(redLight), MathF.Max(0f, r - 0.2f));
-            if (bearTransform is not null) yield return bearTransform.TweenRotate(bearLookingRot, r).WaitForCompletion();
-            else yield return new WaitForSeconds(r);
+            Blink(redLight, MathF.Max(0f, r - 0.2f));
+            from = bearTransform?.Rotation ?? Quaternion.Identity;
+            var looking = MathX.Euler(bearLookingRot);
+            for (var k = 0f; k < r; k += Time.DeltaTime)
+            {
+                if (bearTransform is not null) bearTransform.Rotation = Quaternion.Slerp(from, looking, k / r);
+                yield return null;
+            }
+            if (bearTransform is not null) bearTransform.Rotation = looking;
             foreach (var bot in listAIAlive) bot.ResetDistanceMoveInRedLight();
             player?.ResetDistanceMoveInRedLight();
             isGreenLight = false;
             Phase = CyclePhase.Looking;
-            yield return new WaitForSeconds(l);
+            for (var k = 0f; k < l; k += Time.DeltaTime) yield return null;
         }
         Phase = CyclePhase.Waiting;
     }
@@ -118,18 +128,27 @@ public sealed class StatuesGameManager : Behaviour
         }
     }
 
-    private void Blink(Color color)
+    private Color blinkColor;
+    private float blinkFrom = float.PositiveInfinity;
+
+    /// <summary>After <paramref name="delay"/> the lamp shows <paramref name="color"/>, flashing twice in and out.</summary>
+    private void Blink(Color color, float delay)
+    {
+        blinkColor = color;
+        blinkFrom = Time.TimeSinceStart + delay;
+    }
+
+    private void ShowLamp()
     {
         if (lamp is null) return;
-        lamp.Color = color;
-        Tweening.Kill(lamp);
-        var shown = color;
-        Tweening.To(() => 0f, k => lamp.Color = Color.Lerp(shown, Color.White, 0.5f + 0.5f * MathF.Sin(k * MathF.PI * 4f)), 1f, 4f * BlinkSeconds)
-            .OnComplete(() => lamp.Color = shown).SetTarget(lamp);
+        var k = (Time.TimeSinceStart - blinkFrom) / (4f * BlinkSeconds);
+        if (k < 0f) return;
+        lamp.Color = k >= 1f ? blinkColor : Color.Lerp(blinkColor, Color.White, 0.5f - 0.5f * MathF.Cos(k * MathF.PI * 4f));
     }
 
     protected override void Update()
     {
+        ShowLamp();
         var round = GameManager.Instance;
         if (round.RoundStarting() || round.TimeOver || isGreenLight) return;
         for (var i = listAIAlive.Count - 1; i >= 0; i--)
@@ -137,29 +156,56 @@ public sealed class StatuesGameManager : Behaviour
             var bot = listAIAlive[i];
             if (bot.meter.isShot || !(bot.GetDistanceMoveInRedLight() > BotTolerance)) continue;
             bot.meter.isShot = true;
-            var shotBot = bot;
-            BearShoot(bot.AIController!.Transform, () => BotHit(shotBot));
+            Shoot(bot.AIController!.Transform, bot, null);
         }
         if (player is { meter.isShot: false } p && p.Body is { } body && p.GetDistanceMoveInRedLight() > PlayerTolerance)
         {
             p.meter.isShot = true;
-            BearShoot(body, () => PlayerHit(p));
+            Shoot(body, null, p);
         }
     }
 
-    /// <summary>A bullet from the gun at the target; the bear turns to it.</summary>
-    public void BearShoot(Transform target, Action onHit)
+    private readonly List<StatuesBullet> bullets = new();
+
+    /// <summary>A bullet from the gun at the target, running <paramref name="onHit"/> when it arrives; the bear turns to it.</summary>
+    public void BearShoot(Transform target, Action onHit) => Fire(target).Initial(target, onHit);
+
+    private void Shoot(Transform target, StatuesGameAI? bot, StatuesGamePlayer? shotPlayer) => Fire(target).Aim(target, bot, shotPlayer, this);
+
+    /// <summary>A bullet from the pool (or a new one) at the gun, the bear turned to the target.</summary>
+    private StatuesBullet Fire(Transform target)
     {
         var from = gunPoint?.Position ?? bearTransform?.Position ?? Vector3.Zero;
-        var bullet = bulletPrefab is not null ? Objects.Instantiate(bulletPrefab, from, Quaternion.Identity) : new GameObject("Bullet");
+        StatuesBullet? bullet = null;
+        foreach (var b in bullets)
+        {
+            if (b.GameObject.ActiveSelf) continue;
+            bullet = b;
+            break;
+        }
+        if (bullet is null)
+        {
+            var go = bulletPrefab is not null ? Objects.Instantiate(bulletPrefab, from, Quaternion.Identity) : new GameObject("Bullet");
+            if (bulletPrefab is null) go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere(0.3f, 8, 6), Color = Color.Hex("#FFE66D") });
+            bullet = go.GetComponent<StatuesBullet>() ?? go.AddComponent<StatuesBullet>();
+            bullets.Add(bullet);
+        }
         bullet.Transform.Position = from;
-        (bullet.GetComponent<StatuesBullet>() ?? bullet.AddComponent<StatuesBullet>()).Initial(target, onHit);
+        bullet.GameObject.SetActive(true);
         if (bearTransform is not null)
         {
             var look = target.Position - bearTransform.Position;
             look.Y = 0f;
             if (look.LengthSquared() > 1e-6f) bearTransform.Rotation = MathX.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
         }
+        return bullet;
+    }
+
+    /// <summary>A pooled bullet arrived at the bot or the player it was fired at.</summary>
+    public void OnBulletHit(StatuesGameAI? bot, StatuesGamePlayer? shotPlayer)
+    {
+        if (bot is not null) BotHit(bot);
+        if (shotPlayer is not null) PlayerHit(shotPlayer);
     }
 
     private void BotHit(StatuesGameAI bot)

@@ -51,7 +51,8 @@ public class StatuesTests
         using var s = new TrialScope(21, StatuesScene.Build);
         RunToLooking(s);
         var rules = StatuesGameManager.Instance;
-        var alive = rules.listAIAlive.Where(b => !b.meter.isShot).ToList();
+        // Bots standing still on the ground: a late one may still be slowing down.
+        var alive = rules.listAIAlive.Where(b => !b.meter.isShot && b.AIController!.Motor.Velocity.Length() < 0.01f && b.AIController.Motor.GroundingStatus.IsStableOnGround).ToList();
         var (safe, moved, still) = (alive[0], alive[1], alive[2]);
         var before = rules.listAIAlive.Count;
         Nudge(safe, 0.7f);
