@@ -41,7 +41,20 @@ internal sealed class LoadPlayer(HttpClient http, Action<string, double> recordM
     public Task<GetPlayerStatisticsResult> StatisticsAsync() =>
         CallAsync<GetPlayerStatisticsResult>(ClientOperations.GetPlayerStatistics, new GetPlayerStatisticsRequest());
 
-    private async Task<T> CallAsync<T>(string operation, object request)
+    public async Task<T> CallAsync<T>(string operation, object request)
+    {
+        var (status, body) = await SendAsync(operation, request);
+        if (status != 200)
+        {
+            throw new InvalidOperationException($"{operation} answered {status}: {body}");
+        }
+        return System.Text.Json.JsonSerializer.Deserialize<ApiResult<T>>(body, BackendJson.Options)!.Data!;
+    }
+
+    /// <summary>Sends a request that may be refused; the HTTP status.</summary>
+    public async Task<int> TrySendAsync(string operation, object request) => (await SendAsync(operation, request)).Status;
+
+    private async Task<(int Status, string Body)> SendAsync(string operation, object request)
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, ClientOperations.PathOf(operation).TrimStart('/'))
         {
@@ -55,10 +68,6 @@ internal sealed class LoadPlayer(HttpClient http, Action<string, double> recordM
         using var response = await http.SendAsync(message);
         var body = await response.Content.ReadAsStringAsync();
         recordMs(operation, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        if (!response.IsSuccessStatusCode)
-        {
-            throw new InvalidOperationException($"{operation} answered {(int)response.StatusCode}: {body}");
-        }
-        return System.Text.Json.JsonSerializer.Deserialize<ApiResult<T>>(body, BackendJson.Options)!.Data!;
+        return ((int)response.StatusCode, body);
     }
 }
