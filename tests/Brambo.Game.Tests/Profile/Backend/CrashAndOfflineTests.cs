@@ -6,6 +6,7 @@ using Brambo.Backend.Contracts;
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Storage;
+using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Results;
 using Brambo.Game.Profile;
@@ -123,6 +124,30 @@ public sealed class CrashAndOfflineTests : IAsyncLifetime
         Assert.Equal(before.Gold + GameData.GoldOfRank(1), shownWhileGone);
         Assert.Equal((before.Gold + GameData.GoldOfRank(1), before.Trophy + GameData.TrophyRewardOf(0, 1), before.Exp + GameData.ExpOfRank(1)), afterReturn);
         Assert.Equal(afterReturn, afterNextStart);
+    }
+
+    [Fact]
+    public async Task A_start_without_the_backend_says_so_on_screen_and_goes_on_when_it_answers_again()
+    {
+        var port = backend.Port;
+        await backend.DisposeAsync();
+        var panelShown = false;
+
+        RunGame(null, game =>
+        {
+            if (!panelShown && NewNetworkChecking.Instance is { PanelShown: true })
+            {
+                panelShown = true;
+                backend = Task.Run(() => StartBackendAsync(port)).GetAwaiter().GetResult();
+            }
+            // While the panel shows, the player presses its retry now and then; the backend's probe runs in real time.
+            if (NewNetworkChecking.Instance is { PanelShown: true } watchdog && game.Frames++ % 120 == 0) watchdog.BackToSceneLoader();
+            if (panelShown && !UserDataSO.Instance.HasLoggedIn) Thread.Sleep(1);
+            return panelShown && AllSent(game);
+        });
+
+        Assert.True(panelShown);
+        Assert.Equal((MigrationHandler.FreshInstallGold, 0, 0), await BackendAccountAsync());
     }
 
     private static bool AllSent(GameRun game) =>
