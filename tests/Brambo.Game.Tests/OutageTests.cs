@@ -18,6 +18,8 @@ using Microsoft.Extensions.Logging;
 namespace Brambo.Game.Tests;
 
 /// <summary>The game's own composition against an embedded backend that goes away and comes back.</summary>
+/// <remarks>Its "nobody listens" port must not be taken by another test's backend meanwhile: such tests share a collection.</remarks>
+[Collection(BackendPortTests.Name)]
 public sealed class OutageTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambo-outage-" + Guid.NewGuid().ToString("N"));

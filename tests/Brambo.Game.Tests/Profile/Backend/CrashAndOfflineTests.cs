@@ -19,6 +19,7 @@ namespace Brambo.Game.Tests.Profile.Backend;
 /// The game's own start-up against the real backend on loopback, killed at the moments where progress used to be
 /// lost: the disk is taken as it was when the process died and the next start runs on it.
 /// </summary>
+[Collection(BackendPortTests.Name)]
 public sealed class CrashAndOfflineTests : IAsyncLifetime
 {
     private const string Device = "crash-test-device";
