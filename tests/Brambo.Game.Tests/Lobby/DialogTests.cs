@@ -151,4 +151,18 @@ public class DialogTests
         Assert.True(review.IsRating());
         Assert.Single(opener.Opened);
     }
+
+    [Fact]
+    public void ASavedNameWithMarkupIsShownAsTypedOnTheResultsScreen()
+    {
+        using var s = new LobbyPanelsScope();
+        Brambo.Game.Foundation.Preferences.SettingSave.playerData.PlayerName = "<b>Rex</b>";
+        s.OpenLobby();
+        s.Match.Roster.PlayerEntry.Rank = 30;
+        s.Match.Flow.currentRound = 3;
+        s.Host.Context.Scenes.LoadScene(Brambo.Game.GameScenes.GameFinish);
+        s.Host.RunSeconds(1f);
+        var results = Objects.FindObjectOfType<Brambo.Game.Match.Results.EndSceneScript>()!;
+        Assert.Equal("<b>Rex</b>", results.txtNameLose!.DisplayedText);
+    }
 }
