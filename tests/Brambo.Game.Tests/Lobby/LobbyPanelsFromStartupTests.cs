@@ -53,6 +53,8 @@ public class LobbyPanelsFromStartupTests
             Assert.NotNull(Objects.FindObjectOfType<NewLeaderboard>(includeInactive: true));
             Assert.NotNull(Objects.FindObjectOfType<LeaderboardPanel>(includeInactive: true));
             Assert.NotNull(Objects.FindObjectOfType<NameChanger>());
+            Assert.NotNull(Objects.FindObjectOfType<Game.Lobby.BattlePass.BattlePassManager>());
+            Assert.NotNull(Objects.FindObjectOfType<Game.Lobby.DailyReward.DailyRewardsPanel>());
             Assert.NotNull(InAppUpdateDialog.Instance);
             Assert.Same(RateMeDialog.Instance, host.Context.FindService<IRatePrompt>());
             Assert.NotNull(InAppReviewService.instance);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brambo.Engine.Storage;
 using Brambo.Engine.Timing;
+using Brambo.Game.Foundation.Preferences;
 
 namespace Brambo.Game.Lobby.Quests;
 
@@ -22,19 +23,11 @@ public static class QuestHelpers
     /// <summary>Stores the coming local midnight as a tick count.</summary>
     public static void SaveLastDatePrefs()
     {
-        var midnight = GetCurrentDate().Date.AddDays(1);
-        PlayerPrefs.SetString(LastDateKey, midnight.Ticks.ToString(CultureInfo.InvariantCulture));
+        SavedMoments.Write(LastDateKey, GetCurrentDate().Date.AddDays(1));
     }
 
     /// <summary>The saved rollover; a missing or unreadable value counts as long past, so the day is new.</summary>
-    private static DateTime NextRollover()
-    {
-        var text = PlayerPrefs.GetString(LastDateKey, "");
-        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)
-               && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
-            ? new DateTime(ticks)
-            : NeverRolled;
-    }
+    private static DateTime NextRollover() => SavedMoments.Read(LastDateKey, NeverRolled);
 
     public static List<string> GetListMissionDidPrefs(QuestType type) =>
         PlayerPrefs.GetString(KeyOf(type), "").Split(',').ToList();
