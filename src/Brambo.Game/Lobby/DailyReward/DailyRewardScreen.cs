@@ -48,13 +48,13 @@ public static class DailyRewardScreen
         popup.GameObject.SetActive(false);
         container.GameObject.SetActive(false);
 
-        var entry = UiFactory.Button(lobby, "DailyRewardEntry", at, new Vector2(170f, 150f), EntryColour);
+        var entry = UiFactory.Button(lobby, "DailyRewardEntry", at, new Vector2(150f, 140f), EntryColour);
         var gift = UiFactory.Image(entry.Transform, "Icon", new Vector2(0f, 22f), new Vector2(70f, 70f), Color.Hex("#FF6B6B"));
         gift.CornerRadius = 12f;
         gift.RaycastTarget = false;
-        UiFactory.Label(entry.Transform, "Caption", new Vector2(0f, -28f), new Vector2(170f, 36f), "DAILY", 28f).Bold = true;
-        var countdown = UiFactory.Label(entry.Transform, "Countdown", new Vector2(0f, -58f), new Vector2(170f, 30f), "", 24f, Color.Hex("#FFD43B"));
-        var badge = UiFactory.Image(entry.Transform, "Badge", new Vector2(70f, 60f), new Vector2(40f, 40f), Color.Hex("#FA5252"));
+        UiFactory.Label(entry.Transform, "Caption", new Vector2(0f, -24f), new Vector2(150f, 36f), "DAILY", 28f).Bold = true;
+        var countdown = UiFactory.Label(entry.Transform, "Countdown", new Vector2(0f, -52f), new Vector2(150f, 30f), "", 24f, Color.Hex("#FFD43B"));
+        var badge = UiFactory.Image(entry.Transform, "Badge", new Vector2(60f, 55f), new Vector2(40f, 40f), Color.Hex("#FA5252"));
         badge.CornerRadius = 20f;
         badge.RaycastTarget = false;
         UiFactory.Label(badge.Transform, "Mark", Vector2.Zero, new Vector2(40f, 40f), "!", 30f, Color.White).Bold = true;

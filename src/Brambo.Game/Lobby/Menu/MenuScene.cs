@@ -93,12 +93,12 @@ public static class MenuScene
         var shop = SkinShopPanel.Build(() => menu?.CloseInventory());
         var wardrobe = InventoryPanel.Build(() => menu?.CloseInventory());
         var pass = ui.AddComponent(BattlePass.BattlePassManager.WithAuthoredRewards());
-        var passButton = UiFactory.Button(lobby.Transform, "BattlePassEntry", new Vector2(880f, 60f), new Vector2(170f, 150f), Panel);
+        var passButton = UiFactory.Button(lobby.Transform, "BattlePassEntry", new Vector2(860f, 60f), new Vector2(150f, 140f), Panel);
         var passIcon = UiFactory.Image(passButton.Transform, "Icon", new Vector2(0f, 22f), new Vector2(70f, 70f), Color.Hex("#FAB005"));
         passIcon.CornerRadius = 35f;
         passIcon.RaycastTarget = false;
-        UiFactory.Label(passButton.Transform, "Caption", new Vector2(0f, -40f), new Vector2(170f, 40f), "PASS", 28f).Bold = true;
-        var passBadge = UiFactory.Image(passButton.Transform, "Badge", new Vector2(70f, 60f), new Vector2(40f, 40f), Color.Hex("#FA5252"));
+        UiFactory.Label(passButton.Transform, "Caption", new Vector2(0f, -40f), new Vector2(150f, 40f), "PASS", 28f).Bold = true;
+        var passBadge = UiFactory.Image(passButton.Transform, "Badge", new Vector2(60f, 55f), new Vector2(40f, 40f), Color.Hex("#FA5252"));
         passBadge.CornerRadius = 20f;
         passBadge.RaycastTarget = false;
         var passScreen = BattlePass.BattlePassScreen.Build(ui.Transform, pass, () => menu?.CloseInventory());
@@ -109,7 +109,7 @@ public static class MenuScene
             passScreen.GameObject.SetActive(true);
         });
         passButton.GameObject.AddComponent(new BattlePass.BattlePassLobbyEntry { battlePassManager = pass, goBadge = passBadge.GameObject });
-        DailyReward.DailyRewardScreen.Build(lobby.Transform, ui.Transform, new Vector2(-840f, 60f));
+        DailyReward.DailyRewardScreen.Build(lobby.Transform, ui.Transform, new Vector2(860f, -110f));
         menu = ui.AddComponent(new MenuUI
         {
             btnInventory = skins,
