@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
+using Brambo.Engine.Motor;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Timing;
@@ -30,7 +31,12 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     public float MaxVerticalAngle = 90f;
     public float RotationSpeed = 1f;
     public float RotationSharpness = 10000f;
-    public float ObstructionCheckRadius = 0.2f;
+    /// <summary>Wide enough that the near plane's corners stay out of a wall the camera is pulled in against.</summary>
+    public float ObstructionCheckRadius = 0.5f;
+    /// <summary>How far the camera may rise above its set angle to look over a character standing between it and the player.</summary>
+    public float MaxLookOverAngle = 8f;
+    public float LookOverStep = 8f;
+    public float LookOverSharpness = 6f;
     public int ObstructionLayers = Physics.AllLayers;
     public float ObstructionSharpness = 10000f;
     public List<Collider> IgnoredColliders = new();
@@ -43,6 +49,10 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     private bool _distanceIsObstructed;
     private float _currentDistance;
     private float _targetVerticalAngle;
+    private float _lookOverAngle;
+    private readonly HashSet<KinematicCharacterMotor> _hidden = new();
+    private readonly HashSet<KinematicCharacterMotor> _blocking = new();
+    private readonly Dictionary<KinematicCharacterMotor, MeshRenderer[]> _renderers = new();
     private int _obstructionCount;
     private readonly List<RaycastHit> _obstructions = new(ObstructionBufferSize);
     private Vector3 _currentFollowPosition;
@@ -115,7 +125,10 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
             return;
         }
         var planar = MathX.LookRotation(PlanarDirection, up);
-        var goal = planar * MathX.AngleAxis(_targetVerticalAngle, Vector3.UnitX);
+        var lookOver = LookOverGoal(planar);
+        _lookOverAngle = MathX.LerpUnclamped(_lookOverAngle, lookOver, 1f - MathF.Exp(-LookOverSharpness * deltaTime));
+        var pitch = Math.Clamp(_targetVerticalAngle + _lookOverAngle, MinVerticalAngle, MathF.Max(MaxVerticalAngle, _targetVerticalAngle));
+        var goal = planar * MathX.AngleAxis(pitch, Vector3.UnitX);
         var rotation = Quaternion.Slerp(Transform.Rotation, goal, 1f - MathF.Exp(-RotationSharpness * deltaTime));
         Transform.Rotation = rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -123,6 +136,80 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var camUp = Vector3.Transform(Vector3.UnitY, rotation);
         Transform.Position = _currentFollowPosition - forward * _currentDistance + right * FollowPointFraming.X + camUp * FollowPointFraming.Y;
+        HideBlockers(target.Position - Vector3.UnitY * 0.8f);
+    }
+
+    /// <summary>Characters still standing between the camera and the player (close behind at the start line) are not drawn while they do.</summary>
+    private void HideBlockers(Vector3 body)
+    {
+        _blocking.Clear();
+        var toBody = body - Transform.Position;
+        var length = toBody.Length() - 0.6f;
+        if (length > 0.01f)
+        {
+            var count = Physics.SphereCastNonAlloc(Transform.Position, 0.35f, toBody / toBody.Length(), _obstructions, length, ObstructionLayers, QueryTriggers.Ignore);
+            for (var i = 0; i < count; i++)
+            {
+                var hit = _obstructions[i];
+                if (IgnoredColliders.Contains(hit.Collider)) continue;
+                if (hit.Collider.GetComponentInParent<KinematicCharacterMotor>() is { } motor) _blocking.Add(motor);
+            }
+        }
+        foreach (var motor in _hidden)
+        {
+            if (!_blocking.Contains(motor)) SetDrawn(motor, true);
+        }
+        _hidden.RemoveWhere(m => !_blocking.Contains(m));
+        foreach (var motor in _blocking)
+        {
+            if (_hidden.Add(motor)) SetDrawn(motor, false);
+        }
+    }
+
+    private void SetDrawn(KinematicCharacterMotor motor, bool drawn)
+    {
+        if (!_renderers.TryGetValue(motor, out var renderers) || !drawn)
+        {
+            renderers = motor.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+            _renderers[motor] = renderers;
+        }
+        foreach (var r in renderers) r.Visible = drawn;
+        // Its name tag goes with it, so that no tag floats without a body.
+        if (motor.GetComponentInParent<TextFollow>() is { liveText: { IsDestroyed: false } tag } follow) tag.SetActive(drawn && follow.IsActiveAndEnabled);
+    }
+
+    protected override void OnDisable()
+    {
+        foreach (var motor in _hidden) SetDrawn(motor, true);
+        _hidden.Clear();
+    }
+
+    /// <summary>The least extra pitch at which no other character stands between the camera and the player's body.</summary>
+    private float LookOverGoal(Quaternion planar)
+    {
+        var body = FollowTransform is { } target ? target.Position - Vector3.UnitY * 0.8f : _currentFollowPosition;
+        for (var extra = 0f; extra < MaxLookOverAngle; extra += LookOverStep)
+        {
+            if (!CharacterBlocks(body, planar, _targetVerticalAngle + extra)) return extra;
+        }
+        return MaxLookOverAngle;
+    }
+
+    private bool CharacterBlocks(Vector3 body, Quaternion planar, float pitch)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, planar * MathX.AngleAxis(pitch, Vector3.UnitX));
+        var eye = _currentFollowPosition - forward * TargetDistance;
+        var toEye = eye - body;
+        var length = toEye.Length();
+        if (length < 0.01f) return false;
+        var count = Physics.SphereCastNonAlloc(body, 0.3f, toEye / length, _obstructions, length, ObstructionLayers, QueryTriggers.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _obstructions[i];
+            if (IgnoredColliders.Contains(hit.Collider)) continue;
+            if (hit.Collider.GetComponentInParent<KinematicCharacterMotor>() is not null) return true;
+        }
+        return false;
     }
 
     private void HandleObstructions(Vector3 forward, float deltaTime)
@@ -133,7 +220,9 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         for (var i = 0; i < _obstructionCount; i++)
         {
             var hit = _obstructions[i];
-            if (hit.Distance > 0f && hit.Distance < nearest && !IgnoredColliders.Contains(hit.Collider)) nearest = hit.Distance;
+            // Characters are looked over rather than pulled in front of.
+            if (hit.Distance > 0f && hit.Distance < nearest && !IgnoredColliders.Contains(hit.Collider)
+                && hit.Collider.GetComponentInParent<KinematicCharacterMotor>() is null) nearest = hit.Distance;
         }
         _distanceIsObstructed = !float.IsPositiveInfinity(nearest);
         var goal = _distanceIsObstructed ? nearest : TargetDistance;

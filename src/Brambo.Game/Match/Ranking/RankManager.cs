@@ -153,7 +153,7 @@ public class RankManager : Behaviour
             TurnOffController();
             if (!qualified)
             {
-                imgEliminated.Pop();
+                PlayerOut();
                 EliminatePlayerAtTimeOut();
                 SendGameOver(withGold: true);
             }
@@ -171,7 +171,7 @@ public class RankManager : Behaviour
         else
         {
             TurnOffController();
-            imgEliminated.Pop();
+            PlayerOut();
             Invoke(() =>
             {
                 uiCanvasHandler?.TriggerCanvas(false);
@@ -269,7 +269,7 @@ public class RankManager : Behaviour
         TurnOffController();
         yield return new WaitForSeconds(1.5f);
         Sound(SoundFX.ClickSound);
-        imgEliminated.Pop();
+        PlayerOut();
         yield return new WaitForSeconds(1f);
         if (currentRound == QualificationRules.LastRound) LoadEnding();
         else ShowRevive(LoadEnding);
@@ -329,7 +329,22 @@ public class RankManager : Behaviour
         ScenesManager.Instance?.LoadTransitScreen();
     }
 
-    public void ShowEliminated() => imgEliminated.Pop();
+    public void ShowEliminated() => PlayerOut();
+
+    /// <summary>The player is out: the eliminated banner shows and the live place, now meaningless, goes.</summary>
+    private void PlayerOut()
+    {
+        imgEliminated.Pop();
+        txtRank.Visible = false;
+    }
+
+    /// <summary>A place as it reads on screen: 1st, 2nd, 3rd, 4th ... 11th, 12th, 13th ... 21st, 22nd.</summary>
+    public static string PlaceText(int place)
+    {
+        var teen = place % 100 is >= 11 and <= 13;
+        var suffix = teen ? "th" : (place % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };
+        return place.ToString(CultureInfo.InvariantCulture) + suffix;
+    }
 
     public void TurnOffController()
     {
@@ -351,7 +366,7 @@ public class RankManager : Behaviour
             if (body.Position.Z > z) ahead++;
         }
         PlayerRank = 1 + ahead;
-        txtRank.Text = PlayerRank.ToString(CultureInfo.InvariantCulture);
+        txtRank.Text = PlaceText(PlayerRank);
     }
 
     private IEnumerator LivePlace()

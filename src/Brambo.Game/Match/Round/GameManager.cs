@@ -129,6 +129,7 @@ public class GameManager : Behaviour
         yield return new WaitForSeconds(1f);
         txtRounds.Pop();
         yield return new WaitForSeconds(1f);
+        txtRounds.Visible = false;
         txtCountDown.Pop();
         waitingForStart = true;
         AudioManager.Instance?.PlaySoundFX(SoundFX.CountDown);

@@ -20,8 +20,9 @@ public sealed class RoundHud : Behaviour
         var rank = RankManager.Instance;
         GameObject.AddComponent<RectTransform>();
         GameObject.AddComponent<Canvas>().SortOrder = 10;
-        Bind(round.txtCountDown, "CountDown", new Vector2(0f, 40f), 180f);
-        Bind(round.txtRounds, "Rounds", new Vector2(0f, 240f), 96f);
+        // Both above the player's head, over the course ahead; the round's title gives way to the countdown.
+        Bind(round.txtCountDown, "CountDown", new Vector2(0f, 300f), 180f);
+        Bind(round.txtRounds, "Rounds", new Vector2(0f, 300f), 110f);
         var timer = Bind(round.txtRoundTimer, "RoundTimer", new Vector2(0f, 480f), 56f);
         var place = Bind(rank.txtRank, "Rank", new Vector2(-820f, 470f), 64f);
         var counter = Bind(rank.txtFinished, "Finished", new Vector2(820f, 470f), 56f);

@@ -3,6 +3,7 @@ using Brambo.Engine.Scenes;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
+using Brambo.Game.Match.Ranking;
 
 namespace Brambo.Game.Tests.Match.Ranking;
 
@@ -71,7 +72,9 @@ public class RankingTests
         s.RunToGo();
         Assert.True(s.Host.RunUntil(() => s.Round.TimeOver, 5000));
         Assert.Equal(1, s.Rank.PlayerRank);
+        Assert.Equal("1st", s.Rank.txtRank.Text);
         Assert.True(s.Rank.imgEliminated.Visible);
+        Assert.False(s.Rank.txtRank.Visible);
 
         s.Host.RunSeconds(1.9f);
         Assert.Equal(0, Revive(s).Shown);
@@ -113,6 +116,11 @@ public class RankingTests
         Assert.Equal(ScenesManager.GameFinish, s.ActiveScene);
         Assert.Equal(2, s.Roster.DinoList[49].Rank);
     }
+
+    [Theory]
+    [InlineData(1, "1st"), InlineData(2, "2nd"), InlineData(3, "3rd"), InlineData(4, "4th"), InlineData(11, "11th"), InlineData(12, "12th")]
+    [InlineData(13, "13th"), InlineData(21, "21st"), InlineData(22, "22nd"), InlineData(23, "23rd"), InlineData(50, "50th"), InlineData(111, "111th")]
+    public void TheLivePlaceReadsAsAPlace(int place, string shown) => Assert.Equal(shown, RankManager.PlaceText(place));
 
     [Fact]
     public void RoundThreeRaceTimeOutKillsThePlayerAtTheLivePlace()

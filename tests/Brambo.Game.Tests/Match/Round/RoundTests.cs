@@ -75,13 +75,13 @@ public class RoundTests
             {
                 seen.Add((Brambo.Engine.Timing.Time.TimeSinceStart - start, g.txtCountDown.Text));
                 Assert.Equal(g.txtCountDown.Text != "GO!", g.RoundStarting());
+                Assert.False(g.txtRounds.Visible);
             }
             return !g.RoundStarting();
         }, 400);
 
         Assert.Equal(["3", "2", "1", "GO!"], seen.Select(x => x.Text));
         Assert.Equal([2f, 3f, 4f, 5f], seen.Select(x => MathF.Round(x.At, 1)));
-        Assert.True(g.txtRounds.Visible);
         Assert.Equal(GameManager.Green, g.txtCountDown.Color);
         Assert.Equal(800f, g.rectMapDesc.AnchoredPosition.X);
         s.Host.RunSeconds(3.1f);
