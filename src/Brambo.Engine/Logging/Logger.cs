@@ -12,9 +12,10 @@ public sealed class Logger : IDisposable
     public Logger(params ILogSink[] sinks) => this.sinks = sinks.ToArray();
 
     /// <summary>A logger to the console and to <c>game.log</c> in the given folder (console only when the file cannot be opened).</summary>
-    public static Logger ToConsoleAndFile(string logFolder)
+    /// <param name="consoleLevel">The console shows lines from this level up; the file has them all.</param>
+    public static Logger ToConsoleAndFile(string logFolder, LogLevel consoleLevel = LogLevel.Debug)
     {
-        var logger = new Logger(new ConsoleLogSink());
+        var logger = new Logger(new ConsoleLogSink { MinimumLevel = consoleLevel });
         var path = System.IO.Path.Combine(logFolder, "game.log");
         try
         {

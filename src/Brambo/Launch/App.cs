@@ -2,6 +2,8 @@ using System.Runtime.InteropServices;
 using Brambo.Demo;
 using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
+using Brambo.Engine.Logging;
+using Brambo.Engine.Storage;
 using Brambo.Engine.Raylib.Hosting;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.UI;
@@ -57,6 +59,9 @@ public static class App
         var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null;
         var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.TryStart(errors) : null;
         using var context = new EngineContext();
+        // The terminal shows warnings and errors; every line, the game's own notes too, goes to the log file.
+        context.SetService(Logger.ToConsoleAndFile(DataPaths.LogFolder, LogLevel.Warning));
+        if (!showcase) output.WriteLine($"Brambo is starting; saves in {DataPaths.DataFolder}, log in {Path.Combine(DataPaths.LogFolder, "game.log")}");
         var loop = new EngineLoop(context);
         try
         {
