@@ -16,6 +16,9 @@ public sealed class TextFollow : Behaviour
 {
     public const string CanvasName = "NameTags";
 
+    /// <summary>Distances from the camera where bots' name tags start to fade, are gone, and start to shrink.</summary>
+    public const float BotTagFadeStart = 12f, BotTagFadeEnd = 22f, BotTagShrinkStart = 8f;
+
     public Template? textMeshPrefab;
     public GameObject? liveText;
     public Transform? FollowTransform;
@@ -42,6 +45,14 @@ public sealed class TextFollow : Behaviour
         var label = liveText.GetComponent<WorldLabel>() ?? liveText.AddComponent<WorldLabel>();
         label.Target = FollowTransform;
         label.WorldOffset = offset + Vector3.UnitY * 1.6f;
+        // Bots' names fade out with distance and shrink a little, so a crowd far ahead does not read as a blob;
+        // the player's own name always shows.
+        if (index != PlayerDataManager.PlayerIndex)
+        {
+            label.FadeStart = BotTagFadeStart;
+            label.FadeEnd = BotTagFadeEnd;
+            label.ShrinkStart = BotTagShrinkStart;
+        }
     }
 
     protected override void OnDestroy()
