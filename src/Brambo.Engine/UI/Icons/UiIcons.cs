@@ -12,6 +12,7 @@ public static class UiIcons
     public const string Check = "check", Close = "close", Settings = "settings", Pen = "pen", BadgeDot = "badge_dot";
     public const string SoundOn = "sound_on", SoundOff = "sound_off", MusicOn = "music_on", MusicOff = "music_off";
     public const string VibrationOn = "vibration_on", VibrationOff = "vibration_off";
+    public const string Emote = "emote", Players = "players";
     public const string FrameCommon = "frame_common", FrameRare = "frame_rare", FrameEpic = "frame_epic", FrameLegendary = "frame_legendary";
 
     private const int Size = 96;
@@ -104,6 +105,22 @@ public static class UiIcons
         Add(MusicOff, c => { Note(c); Slash(c); });
         Add(VibrationOn, c => { Phone(c); Buzz(c); });
         Add(VibrationOff, c => { Phone(c); Slash(c); });
+        Add(Emote, c =>
+        {
+            c.Fill(Circle(0.5f, 0.5f, 0.46f), DarkGold);
+            c.Fill(Circle(0.5f, 0.5f, 0.4f), Gold);
+            c.Fill(Circle(0.36f, 0.38f, 0.065f), Color.Hex("#5A3A12"));
+            c.Fill(Circle(0.64f, 0.38f, 0.065f), Color.Hex("#5A3A12"));
+            c.Fill(Arc(0.5f, 0.5f, 0.2f, 0.27f, 115f, 245f), Color.Hex("#5A3A12"));
+        });
+        Add(Players, c =>
+        {
+            // Two heads and shoulders, one behind the other.
+            c.Fill(Circle(0.66f, 0.3f, 0.13f), Color.Hex("#C9D2E0"));
+            c.Fill(Arc(0.66f, 0.78f, 0f, 0.27f, 270f, 450f), Color.Hex("#C9D2E0"));
+            c.Fill(Circle(0.4f, 0.36f, 0.15f), Ink);
+            c.Fill(Arc(0.4f, 0.9f, 0f, 0.32f, 270f, 450f), Ink);
+        });
         Frame(b, FrameCommon, Color.Hex("#A0A8B4"));
         Frame(b, FrameRare, Color.Hex("#2E8CFF"));
         Frame(b, FrameEpic, Color.Hex("#A64DFF"));

@@ -1,3 +1,4 @@
+using Brambo.Engine.UI.Icons;
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
@@ -109,7 +110,10 @@ public sealed class EmojiUI : Behaviour
     private void BuildDefaultPanel()
     {
         var root = UiObject.CreateCanvas("EmotePanel").Transform;
-        btnOpenPanel = UiFactory.Button(root, "OpenEmotes", OpenAt, SlotSize, Color.Hex("#FFB703"), ":)");
+        btnOpenPanel = UiFactory.Button(root, "OpenEmotes", OpenAt, SlotSize, SlotColor);
+        var face = UiFactory.Image(btnOpenPanel.Transform, "Icon", Vector2.Zero, SlotSize * 0.8f, Color.White);
+        face.Sprite = UiIcons.Of(EngineContext.Current).Get(UiIcons.Emote);
+        face.RaycastTarget = false;
         goPanel = new GameObject("Panel");
         goPanel.Transform.SetParent(root, worldPositionStays: false);
         UiObject.RectOf(goPanel).Stretch();

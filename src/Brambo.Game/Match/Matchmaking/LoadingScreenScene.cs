@@ -38,7 +38,7 @@ public static class LoadingScreenScene
         starting.Bold = true;
         starting.GameObject.SetActive(false);
         var icon = UiFactory.Image(ui.Transform, "Icon", new Vector2(-170f, -400f), new Vector2(80f, 80f), Color.White);
-        icon.CornerRadius = 40f;
+        icon.Sprite = Engine.UI.Icons.UiIcons.Of(EngineContext.Current).Get(Engine.UI.Icons.UiIcons.Players);
         var numbers = UiFactory.Label(ui.Transform, "Numbers", new Vector2(40f, -400f), new Vector2(400f, 120f), "", 96f);
         numbers.Bold = true;
 

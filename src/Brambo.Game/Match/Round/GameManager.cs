@@ -25,7 +25,10 @@ public class GameManager : Behaviour
     public readonly HudText txtCountDown = new();
     public readonly HudText txtRoundTimer = new() { Visible = true };
     public readonly HudText txtRounds = new();
-    public readonly HudPanel rectMapDesc = new() { AnchoredPosition = new Vector2(2400f, 0f) };
+    public readonly HudPanel rectMapDesc = new() { AnchoredPosition = new Vector2(2400f, DescriptionHeight) };
+
+    /// <summary>The map description sits along the bottom, clear of the characters, the emote button and the countdown.</summary>
+    public const float DescriptionHeight = -450f;
 
     public bool waitingForStart;
     public bool TimeOver;

@@ -21,8 +21,8 @@ public sealed class RoundHud : Behaviour
         GameObject.AddComponent<RectTransform>();
         GameObject.AddComponent<Canvas>().SortOrder = 10;
         // Both above the player's head, over the course ahead; the round's title gives way to the countdown.
-        Bind(round.txtCountDown, "CountDown", new Vector2(0f, 300f), 180f);
-        Bind(round.txtRounds, "Rounds", new Vector2(0f, 300f), 110f);
+        Bind(round.txtCountDown, "CountDown", new Vector2(0f, 340f), 180f);
+        Bind(round.txtRounds, "Rounds", new Vector2(0f, 340f), 110f);
         var timer = Bind(round.txtRoundTimer, "RoundTimer", new Vector2(0f, 480f), 56f);
         var place = Bind(rank.txtRank, "Rank", new Vector2(-820f, 470f), 64f);
         var counter = Bind(rank.txtFinished, "Finished", new Vector2(820f, 470f), 56f);
@@ -31,6 +31,9 @@ public sealed class RoundHud : Behaviour
         Bind(rank.imgFinishedFlag, "Finish", new Vector2(0f, -200f), 110f, "FINISH!");
         var panel = UiFactory.Image(Transform, "MapDescription", round.rectMapDesc.AnchoredPosition, new Vector2(760f, 140f), new Color(0f, 0f, 0f, 0.6f));
         panel.CornerRadius = 30f;
+        // Its slide positions count from the canvas's left edge: in from the right, resting left of centre, out to the left.
+        var rect = UiObject.RectOf(panel.GameObject);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
         panel.RaycastTarget = false;
         description = UiFactory.Label(panel.Transform, "Text", Vector2.Zero, new Vector2(720f, 120f), round.rectMapDesc.Text, 44f);
         descriptionPanel = panel.GameObject;
