@@ -32,10 +32,12 @@ public static class CoursePractice
         var holders = new GameObject("Tournament");
         Objects.KeepAcrossScenes(holders);
         var roster = holders.AddComponent<PlayerDataManager>();
-        if (RoundOf(map) is > 1 and var round)
+        // The round's end goes on as a tournament round's would: the knock-out screen, the next round, the results.
+        var round = RoundOf(map);
+        holders.AddComponent<ScenesManager>().currentRound = round;
+        if (round > 1)
         {
-            // A map that only later rounds play starts there, with that round's field; the tournament goes on from it.
-            holders.AddComponent<ScenesManager>().currentRound = round;
+            // A map that only later rounds play starts there, with that round's field.
             for (var i = round == 2 ? 19 : 9; i < PlayerDataManager.PlayerIndex; i++) roster.DinoList[i].Kill();
         }
         context.Scenes.LoadScene(map);
