@@ -21,6 +21,9 @@ public sealed class CrownStealGameManager : GameManager
     public readonly HudText txtTimeHoldCrown = new() { Visible = true };
 
     private bool checkedResult;
+    private int shownSecond = -1;
+    private int shownTenths = -1;
+    private int shownRank = -1;
 
     /// <summary>The player's place at the start of each round: behind everybody.</summary>
     public static int StartRank(int round) => round switch { 1 => 40, 2 => 20, _ => 10 };
@@ -40,10 +43,21 @@ public sealed class CrownStealGameManager : GameManager
     {
         if (waitingForStart || TimeOver || !NetworkStatus.RoundMayRun) return;
         time -= Time.DeltaTime;
-        txtRoundTimer.Text = FormatTime(MathF.Max(0f, time));
+        // The labels are made again only when what they show changes, so that a running round allocates nothing.
+        var second = (int)MathF.Ceiling(MathF.Max(0f, time) - 1e-4f);
+        if (second != shownSecond)
+        {
+            shownSecond = second;
+            txtRoundTimer.Text = FormatTime(MathF.Max(0f, time));
+        }
         var player = crownStealManager?.player;
         SetPlayerRank(GetCharacterRank(player?.HasCrown() ?? false, player?.TimeHoldCrown ?? 0f));
-        txtTimeHoldCrown.Text = (player?.TimeHoldCrown ?? 0f).ToString("0.0", CultureInfo.InvariantCulture);
+        var tenths = (int)((player?.TimeHoldCrown ?? 0f) * 10f);
+        if (tenths != shownTenths)
+        {
+            shownTenths = tenths;
+            txtTimeHoldCrown.Text = (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        }
         if (time <= 0f) CheckGameResult();
     }
 
@@ -67,13 +81,18 @@ public sealed class CrownStealGameManager : GameManager
 
     private int playerRank;
 
+    private string rankText = "";
+
     public void SetPlayerRank(int rank)
     {
         playerRank = rank;
         var ranking = RankManager.Instance;
         ranking.PlayerRank = rank;
         if (PlayerDataManager.Instance is { } roster) roster.PlayerEntry.Rank = rank;
-        ranking.txtRank.Text = rank.ToString(CultureInfo.InvariantCulture);
+        if (rank == shownRank && ReferenceEquals(ranking.txtRank.Text, rankText)) return;
+        shownRank = rank;
+        rankText = rank.ToString(CultureInfo.InvariantCulture);
+        ranking.txtRank.Text = rankText;
     }
 
     /// <summary>Every bot's place by crown and hold time, the player's place left free.</summary>
