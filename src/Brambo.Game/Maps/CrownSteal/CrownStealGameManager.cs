@@ -91,7 +91,7 @@ public sealed class CrownStealGameManager : GameManager
         if (PlayerDataManager.Instance is { } roster) roster.PlayerEntry.Rank = rank;
         if (rank == shownRank && ReferenceEquals(ranking.txtRank.Text, rankText)) return;
         shownRank = rank;
-        rankText = rank.ToString(CultureInfo.InvariantCulture);
+        rankText = RankManager.PlaceText(rank);
         ranking.txtRank.Text = rankText;
     }
 

@@ -45,7 +45,7 @@ public sealed class StatuesGameRankManager : Behaviour
         var entry = PlayerDataManager.Instance?.PlayerEntry;
         if (entry is null) return;
         rank.PlayerRank = entry.Rank;
-        rank.txtRank.Text = entry.Rank.ToString(CultureInfo.InvariantCulture);
+        rank.txtRank.Text = RankManager.PlaceText(entry.Rank);
         // The live place runs until the player has a place of its own.
         rank.playerFinishRank = entry.Rank;
     }
