@@ -75,7 +75,7 @@ public static class SkinPalette
     private static SkinMaterial[] Teams(string prefix) =>
     [
         new(prefix + "0", Color.Hex("#2E6FE8"), Color.Hex("#FFFFFF"), SkinPattern.Stripes),
-        new(prefix + "1", Color.Hex("#E23B3B"), Color.Hex("#FFFFFF"), SkinPattern.Stripes),
+        new(prefix + "1", Color.Hex("#FF8A1F"), Color.Hex("#FFFFFF"), SkinPattern.Stripes),
     ];
 
     /// <summary>A lighter tint for bellies and a darker one for spots and stripes, so the pattern always shows.</summary>

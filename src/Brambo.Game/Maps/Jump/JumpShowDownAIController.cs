@@ -20,9 +20,12 @@ public class JumpShowDownAIController : BaseAIController
 
     protected JumpArenaManager? Manager { get; private set; }
 
+    // The arena's bots jump straight up (a forward jump into the crowd loses its height) and walk: a bot running at the
+    // stick meets it sooner than its angle says.
     public JumpShowDownAIController()
     {
         JumpScalableForwardSpeed = 0f;
+        MaxStableMoveSpeed = 5f;
     }
 
     protected override void Start()

@@ -7,6 +7,7 @@ using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Content.Stage;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Courses;
 using Brambo.Game.Match.Flow;
 
@@ -26,7 +27,8 @@ public static class PlanetScene
     public static void Build(Scene scene)
     {
         var camera = SceneStage.CameraAndSun(Sky, new Vector3(0f, 26f, -64f), 22f, 50f, farClip: 500f);
-        camera.GameObject.Name = "Main Camera";
+        // The player's orbit camera: on a planet half the ground lies below y = 0, so no height counts as fallen.
+        camera.GameObject.AddComponent(new ExampleCharacterCamera { LowestY = float.MinValue, DefaultDistance = 9f, DefaultVerticalAngle = 28f });
         var planet = new GameObject("Planet") { Tag = "Ground" };
         planet.Transform.LocalScale = new Vector3(StartScale);
         planet.AddComponent(new SphereCollider { Radius = 0.5f });
@@ -43,6 +45,7 @@ public static class PlanetScene
         });
         orbit.planetManager = manager;
         rules.AddComponent<PlanetAutopilotGuide>();
+        rules.AddComponent<PlanetNameTags>();
         StartingPoints(StartScale * 0.5f + 1f);
         CourseStage.Rules<PlanetDestinationGetter>(Map.Planet, "Dodge the meteors!", CourseStage.Bot<PlanetAI, PlanetAIController>());
     }

@@ -47,7 +47,7 @@ public sealed class SoccerGameManager : GameManager
     public readonly HudText txtNameScored = new() { Visible = true };
     public readonly HudText txtScored = new() { Visible = true, Text = "SCORED!" };
     public Color colorBlueTeam = Color.Hex("#2F80ED");
-    public Color colorOrangeTeam = Color.Hex("#F2994A");
+    public Color colorOrangeTeam = Color.Hex("#FF8A1F");
     public readonly int[] teamScore = new int[2];
     public readonly List<List<ScoreRecord>> listAllTeamScoredRecord = [new(), new()];
     public bool isGameFinish;
@@ -78,6 +78,8 @@ public sealed class SoccerGameManager : GameManager
         previousGravity = Physics.Gravity;
         Physics.Gravity = SoccerGravity;
         notifyScoreTransform.Scale = 0f;
+        // The score panel says how the round stands; the survivors' counter means nothing here.
+        RankManager.Instance.txtFinished.Visible = false;
         StartRoutine(MakeRecords());
     }
 

@@ -49,7 +49,7 @@ public static class SoccerScene
             wall.AddComponent(new BoxCollider { Size = new Vector3(1f, 8f, Length + 2f), Center = new Vector3(0f, 2.75f, 0f) });
             // Blue defends -z, orange +z: each side attacks the far end.
             Piece("GoalLine", new Vector3(0f, 0.01f, side * (Length * 0.5f - 0.3f)), new Vector3(Width, 0.02f, 0.6f),
-                side > 0 ? Color.Hex("#F2994A") : Color.Hex("#2F80ED"));
+                side > 0 ? Color.Hex("#FF8A1F") : Color.Hex("#2F80ED"));
             var barrier = new GameObject("EndBarrier") { Layer = BarrierLayer };
             barrier.Transform.Position = new Vector3(0f, 4f, side * (Length * 0.5f + 0.3f));
             barrier.AddComponent(new BoxCollider { Size = new Vector3(Width + 2f, 8f, 0.4f) });
@@ -60,7 +60,7 @@ public static class SoccerScene
         }
         Physics.IgnoreLayerCollision(BallLayer, BarrierLayer);
         var balls = new[] { Ball(new Vector3(-6f, BallRadius, 0f), 0), Ball(new Vector3(6f, BallRadius, 0f), 1) };
-        var confettiOrange = Confetti(new Vector3(0f, 1f, Length * 0.5f), Color.Hex("#F2994A"));
+        var confettiOrange = Confetti(new Vector3(0f, 1f, Length * 0.5f), Color.Hex("#FF8A1F"));
         var confettiBlue = Confetti(new Vector3(0f, 1f, -Length * 0.5f), Color.Hex("#2F80ED"));
         Scenery();
 
