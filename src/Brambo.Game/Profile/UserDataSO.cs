@@ -56,6 +56,9 @@ public sealed class UserDataSO
     public static IReadOnlySet<string> AllAvailableCountry { get; } = new HashSet<string>(CountryCodes.All, StringComparer.Ordinal);
 
     public string DisplayName => userName?.Trim() ?? "";
+
+    /// <summary>The player's name wherever it is shown: the account's once logged in, else the one kept in the settings.</summary>
+    public string ShownName => HasLoggedIn && DisplayName.Length > 0 ? DisplayName : SettingSave.playerData.PlayerName;
     public int Gold { get => Math.Max(gold, 0); set => gold = value; }
     public int Gem { get => Math.Max(gem, 0); set => gem = value; }
     public int Trophy => Math.Max(trophy, 0);

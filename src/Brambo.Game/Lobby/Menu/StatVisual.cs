@@ -46,7 +46,7 @@ public sealed class StatVisual : Behaviour
         UpdateUITrophy(userData.HasLoggedIn ? userData.Trophy : local.Trophy);
         OnGold(0);
         if (imgExpFill is not null) imgExpFill.FillAmount = requireExp <= 0 ? 1f : Math.Clamp((float)exp / requireExp, 0f, 1f);
-        Write(txtName, userData.HasLoggedIn && userData.DisplayName.Length > 0 ? userData.DisplayName : Foundation.Preferences.SettingSave.playerData.PlayerName);
+        Write(txtName, userData.ShownName);
     }
 
     public void UpdateUITrophy(int trophy) => Write(txtTrophy, trophy.ToString(CultureInfo.InvariantCulture));

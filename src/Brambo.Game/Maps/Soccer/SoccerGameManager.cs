@@ -162,7 +162,7 @@ public sealed class SoccerGameManager : GameManager
     private static string NameOf(GameObject? toucher)
     {
         if (toucher is null) return NoName;
-        if (toucher.GetComponent<ExamplePlayer>() is not null) return SettingSave.playerData.PlayerName;
+        if (toucher.GetComponent<ExamplePlayer>() is not null) return Profile.UserDataSO.Instance.ShownName;
         return toucher.GetComponentInChildren<Match.Bots.BaseAIController>(includeInactive: true)?.properties?.BotName ?? NoName;
     }
 

@@ -1,9 +1,9 @@
-using Brambo.Engine.UI.Icons;
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Storage;
 using Brambo.Engine.UI;
+using Brambo.Engine.UI.Icons;
 using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Foundation.Tools;
 

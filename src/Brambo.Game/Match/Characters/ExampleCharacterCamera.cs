@@ -85,7 +85,17 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         staticSpot = curMap == Map.StatuesGame ? new Vector3(0f, 7f, finish.Z + 9f) : finish + new Vector3(0f, 7f, 9f);
     }
 
-    void IFinishCamera.PlayerFinish() => PlayerFinish = true;
+    /// <summary>The beam over a course's finish: the glide's spot looks back through it, so it is not drawn once the glide starts.</summary>
+    public const string FinishBannerName = "FinishBanner";
+
+    void IFinishCamera.PlayerFinish()
+    {
+        PlayerFinish = true;
+        foreach (var r in Objects.FindObjectsOfType<MeshRenderer>())
+        {
+            if (r.GameObject.Name == FinishBannerName) r.Visible = false;
+        }
+    }
 
     protected override void LateUpdate()
     {

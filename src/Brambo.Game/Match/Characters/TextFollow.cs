@@ -38,7 +38,7 @@ public sealed class TextFollow : Behaviour
         CameraT = Camera.Main?.Transform;
         var index = GetComponentInChildren<ICharacterController>(includeInactive: true)?.GetIndex() ?? -1;
         TagText = index == PlayerDataManager.PlayerIndex
-            ? "<sprite=" + roster.initialIndex.ToString(CultureInfo.InvariantCulture) + ">" + RichText.Escape(SettingSave.playerData.PlayerName)
+            ? "<sprite=" + roster.initialIndex.ToString(CultureInfo.InvariantCulture) + ">" + RichText.Escape(Profile.UserDataSO.Instance.ShownName)
             : index >= 0 && index < roster.DinoList.Count ? RichText.Escape(roster.DinoList[index].BotName) : "";
         liveText = textMeshPrefab is not null ? Objects.Instantiate(textMeshPrefab, TagCanvas()) : DefaultTag();
         if (liveText.GetComponent<Text>() is { } text) text.Value = TagText;

@@ -5,6 +5,7 @@ using Brambo.Engine.Motor;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Game.Match.Bots;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Obstacles;
 using Brambo.Game.Match.Waypoints;
 
@@ -106,7 +107,7 @@ public sealed partial class CourseBuilder
             post.Transform.Position = new Vector3(x + side * (width * 0.5f + 0.8f), top + 3f, finishZ);
             post.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(1f, 6f, 1f)), Color = Palette.Hazard });
         }
-        var beam = new GameObject("FinishBanner");
+        var beam = new GameObject(ExampleCharacterCamera.FinishBannerName);
         beam.Transform.Position = new Vector3(x, top + 6.5f, finishZ);
         beam.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(width + 2.6f, 1.2f, 1f)), Color = Palette.Pad });
     }

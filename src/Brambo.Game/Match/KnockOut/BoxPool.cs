@@ -142,7 +142,7 @@ public sealed class BoxPool : Behaviour
         if (seat.isPlayer)
         {
             PlayerSeat = seat;
-            if (seat.txtName is not null) seat.txtName.Value = "<color=" + PlayerColour + ">" + RichText.Escape(SettingSave.playerData.PlayerName) + "</color>";
+            if (seat.txtName is not null) seat.txtName.Value = "<color=" + PlayerColour + ">" + RichText.Escape(Profile.UserDataSO.Instance.ShownName) + "</color>";
             StartRoutine(Zoom(seat));
             if (!entry.Alive) ScenesManager.Instance?.LoadEnding(MoveOnSeconds);
             else if (Roster.autoTransitScene) ScenesManager.Instance?.LoadNextLevel(MoveOnSeconds);

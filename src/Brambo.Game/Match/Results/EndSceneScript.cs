@@ -129,7 +129,7 @@ public sealed class EndSceneScript : Behaviour
 
     private void Standing(EndGameRewards rewards, PlayerDataManager? roster)
     {
-        var name = userData.HasLoggedIn && userData.DisplayName.Length > 0 ? userData.DisplayName : SettingSave.playerData.PlayerName;
+        var name = userData.ShownName;
         var slot = rewards.isWin ? Slot(rewards.Rank - 1) : goLoser;
         var label = rewards.isWin ? Label(rewards.Rank - 1) : txtNameLose;
         AudioManager.Instance?.PlaySoundFX(rewards.isWin ? SoundFX.Win : SoundFX.Lose);

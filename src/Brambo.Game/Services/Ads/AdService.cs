@@ -37,7 +37,8 @@ public sealed class AdService : Foundation.Utils.Singleton<AdService>, IAdServic
         network.SetHasUserConsent(consent);
         network.SetDoNotSell(!consent);
         network.SetSdkKey((sdkConfigSetting ?? SdkConfigRecord.Current).MaxSDKKey);
-        network.InitializeSdk(() => { });
+        // The first rewarded ad loads ahead, as each next one does after a show, so that a request finds one ready.
+        network.InitializeSdk(() => RewardedAdManager.Instance.LoadRewardedAd());
     }
 
     public bool IsAvailableRewarded() => AdNetwork.Current.IsRewardedAdReady(RewardedAdManager.Instance.AdUnitId);

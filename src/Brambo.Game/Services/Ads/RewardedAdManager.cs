@@ -35,7 +35,7 @@ public sealed class RewardedAdManager : AdManager
         network.OnRewardedAdReceivedReward += OnReceivedReward;
     }
 
-    /// <summary>The manager of the current engine, made on first use; nothing is loaded until the first show asks.</summary>
+    /// <summary>The manager of the current engine, made on first use; the ad service loads its first ad once the network starts.</summary>
     public static RewardedAdManager Instance => EngineContext.Current.GetService(() =>
         new RewardedAdManager(RemoteConfig.Instance, AdTrackingService.Instance, SdkConfigRecord.Current, AdNetwork.Current));
 

@@ -7,6 +7,7 @@ using Brambo.Game.Foundation.Preferences;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
+using Brambo.Game.Profile;
 using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Match.Characters;
@@ -59,9 +60,10 @@ public class EmoteAndTagTests
         Assert.Equal(["03", "01"], manager.GetListEmoji(["03", "77", "01"]).Select(e => e.id));
     }
 
-    private static PlayerScope RoundWithPlayer(bool showName, string? equipped = null, string? playerName = null)
+    private static PlayerScope RoundWithPlayer(bool showName, string? equipped = null, string? playerName = null, string? accountName = null)
     {
         var scope = new PlayerScope(new Dictionary<int, Action<Scene>> { [GameScenes.Race1] = TestCourse.Build });
+        if (accountName is not null) (UserDataSO.Instance.HasLoggedIn, UserDataSO.Instance.userName) = (true, accountName);
         if (equipped is not null) scope.Match.Prefs.SetString("U_LIST_EMOJI_USE", equipped);
         if (playerName is not null) SettingSave.playerData.PlayerName = playerName;
         scope.Match.Roster.showName = showName;
@@ -121,5 +123,14 @@ public class EmoteAndTagTests
         using var scope = RoundWithPlayer(showName: true, playerName: name);
         var player = Objects.FindObjectsOfType<TextFollow>().Single(t => t.CompareTag("Player"));
         Assert.EndsWith(name, RichText.Strip(player.TagText));
+    }
+
+    [Fact]
+    public void ALoggedInPlayersTagShowsTheAccountsNameAsTheLobbyAndResultsDo()
+    {
+        using var scope = RoundWithPlayer(showName: true, playerName: "#22c26", accountName: "Moss");
+        var player = Objects.FindObjectsOfType<TextFollow>().Single(t => t.CompareTag("Player"));
+        Assert.EndsWith("Moss", RichText.Strip(player.TagText));
+        Assert.Equal("Moss", UserDataSO.Instance.ShownName);
     }
 }

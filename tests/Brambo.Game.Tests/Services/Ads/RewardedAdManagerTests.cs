@@ -18,15 +18,25 @@ public class RewardedAdManagerTests
     }
 
     [Fact]
-    public void The_first_show_answers_not_available_and_starts_the_first_load_then_the_next_show_shows()
+    public void StartingTheNetworkLoadsTheFirstAdAheadOfAnyRequest()
     {
         using var scope = new AdsScope();
         scope.Ads.InitAdService();
-        Assert.Empty(scope.Scripted.LoadTimes);
+        Assert.Single(scope.Scripted.LoadTimes);
+        scope.Scripted.LoadSucceeds();
+        Assert.True(scope.Ads.IsAvailableRewarded());
+    }
+
+    [Fact]
+    public void A_show_before_the_first_load_fills_answers_not_available_and_asks_again_then_the_next_show_shows()
+    {
+        using var scope = new AdsScope();
+        scope.Ads.InitAdService();
+        Assert.Single(scope.Scripted.LoadTimes);
         var results = new List<RewardedState>();
         scope.Ads.ShowReward("Gold", results.Add);
         Assert.Equal([RewardedState.NotAvailable], results);
-        Assert.Single(scope.Scripted.LoadTimes);
+        Assert.Equal(2, scope.Scripted.LoadTimes.Count);
         Assert.Equal("NoFills", scope.Parameter("rewarded_not_ready", "reason"));
 
         scope.Scripted.LoadSucceeds();
@@ -179,7 +189,8 @@ public class RewardedAdManagerTests
         scope.Ads.ShowReward("Gold", _ => { });
         scope.Host.RunSeconds(2 + 4 + 8 + 16 + 32 + 64 + 64 + 1);
         var gaps = scope.Scripted.LoadTimes.Zip(scope.Scripted.LoadTimes.Skip(1), (a, b) => MathF.Round(b - a)).ToList();
-        Assert.Equal([2f, 4f, 8f, 16f, 32f, 64f, 64f], gaps);
+        // The first load went out when the network started, before loads began to fail.
+        Assert.Equal([0f, 2f, 4f, 8f, 16f, 32f, 64f, 64f], gaps);
         Assert.Equal("NoFill", scope.Parameter("rewarded_load_fail", "error_code"));
 
         scope.Scripted.FailEveryLoad = null;
