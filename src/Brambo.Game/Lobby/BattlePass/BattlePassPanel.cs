@@ -89,6 +89,7 @@ public sealed class BattlePassPanel : Behaviour
 
     public void ActiveBattlePassContentUI(bool isBattlePassActive)
     {
+        goRewardPanel?.SetActive(false);
         goTrack?.SetActive(isBattlePassActive);
         questContentUI?.GameObject.SetActive(!isBattlePassActive);
         if (imgBattlePassButton is not null) imgBattlePassButton.Color = isBattlePassActive ? ButtonActive : ButtonInactive;

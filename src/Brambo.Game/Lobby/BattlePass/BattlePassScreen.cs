@@ -49,10 +49,8 @@ public static class BattlePassScreen
         var track = UiObject.Create("Track", root.Transform, ListSize);
         track.AnchoredPosition = new Vector2(0f, -80f);
         var group = track.GameObject.AddComponent<CanvasGroup>();
-        UiFactory.Label(track.Transform, "VipCaption", new Vector2(-260f, 345f), new Vector2(400f, 40f), "VIP", 30f, Color.Hex("#B197FC")).Bold = true;
-        UiFactory.Label(track.Transform, "FreeCaption", new Vector2(260f, 345f), new Vector2(400f, 40f), "FREE", 30f, Color.Hex("#C5CAE9")).Bold = true;
         var scroller = track.GameObject.AddComponent(new BattlePassScrollerController { rowTemplate = RowTemplate });
-        var list = UiFactory.RecyclingList(track.Transform, "List", new Vector2(0f, -20f), new Vector2(ListSize.X, ListSize.Y - 40f), scroller, background: new Color(0f, 0f, 0f, 0.2f));
+        var list = UiFactory.RecyclingList(track.Transform, "List", Vector2.Zero, ListSize, scroller, background: new Color(0f, 0f, 0f, 0.2f));
         list.Margin = 0f;
         scroller.scroller = list;
 
@@ -124,9 +122,6 @@ public static class BattlePassScreen
             var bg = UiFactory.Image(row.Transform, "Bg", Vector2.Zero, new Vector2(1040f, 110f), RowColour);
             bg.CornerRadius = 18f;
             bg.RaycastTarget = false;
-            var done = UiFactory.Image(row.Transform, "Done", Vector2.Zero, new Vector2(1040f, 110f), Color.Hex("#2B3035"));
-            done.CornerRadius = 18f;
-            done.RaycastTarget = false;
             var title = UiFactory.Label(row.Transform, "Title", new Vector2(-180f, 22f), new Vector2(620f, 50f), "", 32f, Color.White);
             var bar = UiFactory.Image(row.Transform, "Bar", new Vector2(-180f, -28f), new Vector2(620f, 30f), Color.Hex("#1B1F3B"));
             var fill = UiFactory.Image(bar.Transform, "Fill", Vector2.Zero, new Vector2(620f, 30f), Color.Hex("#51CF66"));
@@ -144,7 +139,6 @@ public static class BattlePassScreen
                 btnClaim = claim, goBg = bg.GameObject, txtTitle = title, txtAmount = amount, txtProgress = progress, imgProgress = fill,
                 goReadyForClaim = claim.GameObject, goClaimed = claimed.GameObject,
             }));
-            done.GameObject.SetActive(false);
         }
         tab.GameObject.SetActive(false);
         return tab.GameObject.AddComponent(new QuestContentUI
@@ -156,11 +150,14 @@ public static class BattlePassScreen
     private static readonly Template RowTemplate = Template.From("BattlePassRow", root =>
     {
         UiObject.RectOf(root).SizeDelta = new Vector2(ListSize.X, BattlePassScrollerController.CellSize);
-        var line = UiFactory.Image(root.Transform, "Line", new Vector2(0f, -BattlePassScrollerController.CellSize / 2f), new Vector2(16f, BattlePassScrollerController.CellSize), Color.Hex("#1B1F3B"));
+        // The line runs from this tier's mark down to the next one's, between the two marks so neither is drawn over.
+        var lineSize = new Vector2(16f, BattlePassScrollerController.CellSize - 90f);
+        var line = UiFactory.Image(root.Transform, "Line", new Vector2(0f, -BattlePassScrollerController.CellSize / 2f), lineSize, Color.Hex("#1B1F3B"));
         line.RaycastTarget = false;
-        var fill = UiFactory.Image(line.Transform, "Fill", Vector2.Zero, new Vector2(16f, BattlePassScrollerController.CellSize), Color.Hex("#FAB005"));
+        var fill = UiFactory.Image(line.Transform, "Fill", Vector2.Zero, lineSize, Color.Hex("#FAB005"));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Vertical;
+        fill.FillOrigin = 1;
         fill.RaycastTarget = false;
         var tier = UiFactory.Image(root.Transform, "Tier", Vector2.Zero, new Vector2(90f, 90f), Color.Hex("#3B4A8C"));
         tier.CornerRadius = 45f;
@@ -170,7 +167,9 @@ public static class BattlePassScreen
         current.RaycastTarget = false;
         var number = UiFactory.Label(tier.Transform, "Level", Vector2.Zero, new Vector2(90f, 90f), "", 40f, Color.White);
         number.Bold = true;
-        var head = UiFactory.Label(root.Transform, "Header", new Vector2(0f, 0f), new Vector2(900f, 60f), "Claim quests to earn experience and unlock rewards", 30f, Color.Hex("#C5CAE9"));
+        var head = UiFactory.Label(root.Transform, "Header", new Vector2(0f, -40f), new Vector2(900f, 50f), "Claim quests to earn experience and unlock rewards", 28f, Color.Hex("#C5CAE9"));
+        UiFactory.Label(head.Transform, "VipCaption", new Vector2(-260f, 70f), new Vector2(400f, 50f), "VIP", 40f, Color.Hex("#B197FC")).Bold = true;
+        UiFactory.Label(head.Transform, "FreeCaption", new Vector2(260f, 70f), new Vector2(400f, 50f), "FREE", 40f, Color.Hex("#C5CAE9")).Bold = true;
         root.AddComponent(new BattlePassScrollerCellView
         {
             goCurrentUnlock = current.GameObject,

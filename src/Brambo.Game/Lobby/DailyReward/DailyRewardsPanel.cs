@@ -135,6 +135,7 @@ public sealed class DailyRewardsPanel : Behaviour
     public bool OnClaimPrize(int day)
     {
         var reward = timer.GetReward(day);
+        if (imageReward is not null) imageReward.Sprite = null;
         string name;
         var amount = reward.amount.ToString(CultureInfo.InvariantCulture);
         switch (reward.kind)
@@ -165,7 +166,12 @@ public sealed class DailyRewardsPanel : Behaviour
                 };
                 var part = RewardItemByRarelity(rarity);
                 name = rarity.ToString().ToUpperInvariant() + " ITEM";
-                if (part is not null && imageReward is not null) imageReward.Sprite = part.image;
+                if (part is not null && imageReward is not null)
+                {
+                    imageReward.Sprite = part.image;
+                    imageReward.Color = Color.White;
+                    imageReward.CornerRadius = 0f;
+                }
                 break;
         }
         if (day >= timer.rewards.Count)
@@ -173,6 +179,11 @@ public sealed class DailyRewardsPanel : Behaviour
             PlayerPrefX.SetBool(CompleteKey, true);
             dailyRewardLobby?.CompleteDailyReward();
             isUpdateTimeDue = false;
+        }
+        if (imageReward is not null && imageReward.Sprite is null)
+        {
+            imageReward.Color = name == "COIN" ? Color.Hex("#FCC419") : Color.Hex("#4DABF7");
+            imageReward.CornerRadius = 70f;
         }
         LastPrize = (name, amount);
         if (textReward is not null) textReward.Value = "You got " + (name == "COIN" ? amount + " " : "") + name + "!";

@@ -37,7 +37,7 @@ public sealed class BattlePassScreenTests
         scope.Host.RunFrames(2);
         var list = screen.scrollerController!.scroller!;
         Assert.Equal(31, list.CellCount);
-        var inSight = (int)Math.Ceiling(BattlePassScreen.ListSize.Y / BattlePassScrollerController.CellSize) + 2;
+        var inSight = (int)Math.Ceiling(BattlePassScreen.ListSize.Y / BattlePassScrollerController.CellSize) + 1;
         Assert.InRange(list.CreatedCellViews, 1, inSight);
 
         var ready = pass.GetCurrentBattlePass().listItemFree.First(i => i.IsClaimable);
