@@ -5,6 +5,7 @@ using Brambo.Engine.Routines;
 using Brambo.Engine.Storage;
 using Brambo.Game.Content.Records;
 using Brambo.Game.Foundation.Libs;
+using Brambo.Game.Foundation.UI;
 using Brambo.Game.Lobby.Parts;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Profile;
@@ -16,6 +17,7 @@ namespace Brambo.Game.Lobby.BattlePass;
 public sealed class BattlePassManager : Behaviour
 {
     public const string RewardsRecord = "BattlePassRewards";
+    public const string GoldNotPaidLine = "The gold could not be paid just now; the reward waits for you.";
 
     public List<BattlePassItemData> listFreeData = new();
     public List<BattlePassItemData> listVipData = new();
@@ -127,6 +129,13 @@ public sealed class BattlePassManager : Behaviour
         if (GetBattlePassItem(battlePassType, id) is not { } item) return;
         // A claimed reward is paid once only, whoever asks again.
         if (!item.status.isReadyToClaim || item.status.isClaimed) return;
+        if (item.data.rewardType == BattlePassRewardType.Coin && CoinManager.Instance is null)
+        {
+            // Gold with nowhere to go: the reward stays ready rather than being marked paid.
+            ToastUIScript.ShowToast(GoldNotPaidLine);
+            GameLogger.LogError($"The battle-pass gold of {item.data.id} found no gold balance; the claim was not recorded.");
+            return;
+        }
         item.status.isClaimed = true;
         SaveBattlePassPrefs();
         var part = RewardItem(item);

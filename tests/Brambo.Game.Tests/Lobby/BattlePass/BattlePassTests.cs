@@ -143,6 +143,18 @@ public sealed class BattlePassTests
     }
 
     [Fact]
+    public void GoldWithNoBalanceToReachStaysReady()
+    {
+        using var scope = new PassScope(new MemoryPreferenceStore(), Local(2026, 1, 10));
+        scope.Pass.IncreaseExp(20);
+        Objects.Destroy(scope.Coins.GameObject);
+        scope.Host.RunFrame();
+        scope.Pass.ClaimBattlePassItem(BattlePassType.Free, "free_01", (_, _) => Assert.Fail("gold shown as paid"));
+        var status = scope.Pass.GetBattlePassStatus(BattlePassType.Free, "free_01")!;
+        Assert.True(status is { isReadyToClaim: true, isClaimed: false });
+    }
+
+    [Fact]
     public void ASeasonIsNumberedFromOctober2022()
     {
         using var scope = new PassScope(new MemoryPreferenceStore(), Local(2026, 1, 10));
