@@ -148,6 +148,12 @@ public sealed class EndSceneScript : Behaviour
             if (Label(k) is { } botLabel) botLabel.Value = Colored(candidates.Current.BotName, COLOR_NAME_ENEMY);
             if (Slot(k) is { } botSlot) Dress(botSlot, isPlayer: false, CharacterAnimationNames.Win);
         }
+        // A name's plate shows only under a name.
+        foreach (var named in listTxtNameTop.Append(txtNameLose))
+        {
+            if (named?.Transform.Parent is { } parent && parent.GameObject.Name == named.GameObject.Name + "Plate")
+                parent.GameObject.SetActive(named.GameObject.ActiveSelf && named.Value.Length > 0);
+        }
     }
 
     /// <summary>Puts a model on the stand and cross-fades its animator to the pose of its result.</summary>
@@ -164,6 +170,9 @@ public sealed class EndSceneScript : Behaviour
     /// <summary>A name in a colour; the name shows as typed, whatever markup it holds.</summary>
     private static string Colored(string text, string hex) => "<color=#" + hex + ">" + RichText.Escape(text) + "</color>";
 
+    /// <summary>Where the rewards card and the wheel come to rest, counted from the right edge: the card at the edge, the wheel beside it.</summary>
+    public const float CardRestX = -222f, WheelRestX = -645f;
+
     private IEnumerator RewardAnimation(EndGameRewards rewards)
     {
         if (txtTrophyResult is not null) txtTrophyResult.Value = Signed(rewards.trophy, plusOnZero: true);
@@ -171,13 +180,13 @@ public sealed class EndSceneScript : Behaviour
         yield return new WaitForSeconds(0.8f);
         if (rectUIPart is not null)
         {
-            Tweening.To(() => rectUIPart.AnchoredPosition.X, x => rectUIPart.AnchoredPosition = new Vector2(x, rectUIPart.AnchoredPosition.Y), -332f, 0.8f).SetEase(Ease.OutBack);
+            Tweening.To(() => rectUIPart.AnchoredPosition.X, x => rectUIPart.AnchoredPosition = new Vector2(x, rectUIPart.AnchoredPosition.Y), CardRestX, 0.8f).SetEase(Ease.OutBack);
         }
         yield return Count(rewards, gold: true, exp: true, trophy: true);
         if (btnTwiceReward is not null) UIDotween.Popup(btnTwiceReward.Transform);
         if (PlayerDataManager.Instance?.enableSpinnerReward == true && rectSpinnerDialog is not null)
         {
-            Tweening.To(() => rectSpinnerDialog.AnchoredPosition.X, x => rectSpinnerDialog.AnchoredPosition = new Vector2(x, 0f), 0f, 0.8f).SetEase(Ease.OutBack);
+            Tweening.To(() => rectSpinnerDialog.AnchoredPosition.X, x => rectSpinnerDialog.AnchoredPosition = new Vector2(x, 0f), WheelRestX, 0.8f).SetEase(Ease.OutBack);
         }
         else
         {

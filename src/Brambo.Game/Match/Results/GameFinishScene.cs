@@ -22,9 +22,23 @@ public static class GameFinishScene
         new(SpinnerType.EXP_X4, 15), new(SpinnerType.GOLD_X5, 5), new(SpinnerType.EXP_X5, 5),
     ];
 
+    /// <summary>The rewards card and the wheel are drawn at this scale, so that both fit right of the podium.</summary>
+    public const float PanelScale = 0.72f;
+
+    private static Text NameLabel(Transform parent, string name, Vector2 at, Vector2 size, float fontSize)
+    {
+        var plate = UiFactory.Image(parent, name + "Plate", at, size, new Color(0f, 0f, 0f, 0.5f));
+        plate.CornerRadius = size.Y / 2f;
+        plate.RaycastTarget = false;
+        var label = UiFactory.Label(plate.Transform, name, Vector2.Zero, size, "", fontSize, Color.White);
+        label.Bold = true;
+        return label;
+    }
+
     public static void Build(Scene scene)
     {
-        SceneStage.CameraAndSun(Color.Hex("#7048E8"), new Vector3(-1.8f, 2.2f, -8f), 8f, 45f);
+        // The camera stands right of the podium, which takes the left of the picture; the rewards card and the wheel share the right.
+        SceneStage.CameraAndSun(Color.Hex("#7048E8"), new Vector3(0.2f, 2.2f, -8f), 8f, 45f);
 
         var slots = new List<Transform>();
         var heights = new[] { 1.2f, 0.8f, 0.5f };
@@ -42,7 +56,7 @@ public static class GameFinishScene
             slots.Add(slot.Transform);
         }
         var loser = new GameObject("Loser");
-        loser.Transform.Position = new Vector3(-4.6f, -0.5f, -2.5f);
+        loser.Transform.Position = new Vector3(-3.2f, -0.5f, -2.5f);
         loser.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
         new GameObject("Model").Transform.SetParent(loser.Transform, false);
 
@@ -50,13 +64,15 @@ public static class GameFinishScene
         ui.AddComponent<RectTransform>();
         ui.AddComponent<Canvas>().SortOrder = 10;
         var names = new List<Text>();
-        var nameSpots = new[] { new Vector2(-190f, 330f), new Vector2(-600f, 250f), new Vector2(220f, 200f) };
-        for (var i = 0; i < 3; i++) names.Add(UiFactory.Label(ui.Transform, "Name" + (i + 1), nameSpots[i], new Vector2(380f, 60f), "", 36f, Color.White));
-        var nameLose = UiFactory.Label(ui.Transform, "NameLose", new Vector2(-700f, -330f), new Vector2(420f, 60f), "", 40f, Color.White);
-        var rankLose = UiFactory.Label(ui.Transform, "RankLose", new Vector2(-700f, -430f), new Vector2(300f, 110f), "", 90f, Color.White);
+        // Over each stand's head, each on a dark plate so that a name reads on any skin and any backdrop.
+        var nameSpots = new[] { new Vector2(-325f, 330f), new Vector2(-618f, 250f), new Vector2(-32f, 200f) };
+        for (var i = 0; i < 3; i++) names.Add(NameLabel(ui.Transform, "Name" + (i + 1), nameSpots[i], new Vector2(280f, 56f), 36f));
+        var nameLose = NameLabel(ui.Transform, "NameLose", new Vector2(-800f, -330f), new Vector2(340f, 60f), 40f);
+        var rankLose = UiFactory.Label(ui.Transform, "RankLose", new Vector2(-800f, -430f), new Vector2(300f, 110f), "", 90f, Color.White);
         rankLose.Bold = true;
 
         var part = UiFactory.Image(ui.Transform, "Rewards", new Vector2(332f, 0f), new Vector2(560f, 620f), Panel);
+        part.Transform.LocalScale = new Vector3(PanelScale);
         part.CornerRadius = 30f;
         part.RectTransform.AnchorMin = part.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         var rankResult = UiFactory.Label(part.Transform, "RankResult", new Vector2(0f, 240f), new Vector2(500f, 100f), "", 80f, Color.White);
@@ -81,6 +97,7 @@ public static class GameFinishScene
         next.GameObject.SetActive(false);
 
         var wheelPanel = UiFactory.Image(ui.Transform, "Spinner", new Vector2(700f, 0f), new Vector2(560f, 700f), Panel);
+        wheelPanel.Transform.LocalScale = new Vector3(PanelScale);
         wheelPanel.RectTransform.AnchorMin = wheelPanel.RectTransform.AnchorMax = new Vector2(1f, 0.5f);
         var wheel = UiFactory.Image(wheelPanel.Transform, "Wheel", new Vector2(0f, 60f), new Vector2(420f, 420f), Color.Hex("#F76707"));
         wheel.CornerRadius = 210f;
