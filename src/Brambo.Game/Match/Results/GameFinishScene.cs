@@ -123,11 +123,11 @@ public static class GameFinishScene
 
         var levelUp = UiFactory.Image(ui.Transform, "LevelUp", Vector2.Zero, new Vector2(760f, 620f), Color.Hex("#22284F"));
         levelUp.CornerRadius = 30f;
-        var star = UiFactory.Image(levelUp.Transform, "Star", new Vector2(0f, 150f), new Vector2(220f, 220f), Color.Hex("#FFD43B"));
+        var star = UiFactory.Image(levelUp.Transform, "Star", new Vector2(0f, 115f), new Vector2(220f, 220f), Color.Hex("#FFD43B"));
         var levelText = UiFactory.Label(star.Transform, "Level", Vector2.Zero, new Vector2(200f, 120f), "", 90f, Color.Hex("#22284F"));
-        UiFactory.Label(levelUp.Transform, "Title", new Vector2(0f, 280f), new Vector2(600f, 70f), "LEVEL UP!", 56f, Color.White);
-        var levelGold = UiFactory.Label(levelUp.Transform, "Gold", new Vector2(-140f, -40f), new Vector2(260f, 70f), "", 48f, Color.Hex("#FCC419"));
-        var levelExp = UiFactory.Label(levelUp.Transform, "Exp", new Vector2(140f, -40f), new Vector2(260f, 70f), "", 48f, Color.Hex("#51CF66"));
+        UiFactory.Label(levelUp.Transform, "Title", new Vector2(0f, 262f), new Vector2(600f, 70f), "LEVEL UP!", 56f, Color.White);
+        var levelGold = UiFactory.Label(levelUp.Transform, "Gold", new Vector2(-140f, -65f), new Vector2(260f, 70f), "", 48f, Color.Hex("#FCC419"));
+        var levelExp = UiFactory.Label(levelUp.Transform, "Exp", new Vector2(140f, -65f), new Vector2(260f, 70f), "", 48f, Color.Hex("#51CF66"));
         var levelMenu = UiFactory.Button(levelUp.Transform, "Close", new Vector2(0f, -200f), new Vector2(320f, 100f), Color.Hex("#4C6EF5"), "OK");
         levelUp.GameObject.SetActive(false);
 
