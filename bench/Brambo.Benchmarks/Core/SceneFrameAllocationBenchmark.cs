@@ -30,11 +30,7 @@ public class SceneFrameAllocationBenchmark
     [IterationSetup]
     public void Setup()
     {
-        host = new HeadlessHost(1f / 60f, GameScenes.CreateCatalog());
-        host.Context.Seed(5);
-        host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
-        host.Context.SetService(new Logger(new MemoryLogSink()));
-        InternetReachability.Use(new ManualInternetReachability());
+        host = Brambo.Benchmarks.Maps.MapBenchHost.Create();
         new GameObject("Tournament").AddComponent<PlayerDataManager>();
         CharacterContent.Register(host.Context, autopilot: true);
         host.Context.Scenes.LoadScene(Scene);

@@ -37,16 +37,11 @@ public class ArenaRoundBenchmark
 
     private void Load()
     {
-        host = new HeadlessHost(1f / 60f, GameScenes.CreateCatalog());
-        host.Context.Seed(5);
-        host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
-        host.Context.SetService(new Logger(new MemoryLogSink()));
-        InternetReachability.Use(new ManualInternetReachability());
+        host = MapBenchHost.Create();
         var holders = Objects.Instantiate(TournamentTemplates.Holders);
         // As if a scene change were already pending: the round plays on after it is decided.
         holders.GetComponent<ScenesManager>()!.test = true;
-        host.Context.Scenes.LoadScene(Map);
-        host.RunUntil(() => Pooler.Find()?.isSpawnAllEnemy == true, 10);
+        MapBenchHost.LoadAndSpawn(host, Map);
     }
 
     [IterationSetup(Target = nameof(Round))]

@@ -29,14 +29,9 @@ public class CourseRaceBenchmark
     [IterationSetup]
     public void Setup()
     {
-        host = new HeadlessHost(1f / 60f, GameScenes.CreateCatalog());
-        host.Context.Seed(5);
-        host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
-        host.Context.SetService(new Logger(new MemoryLogSink()));
-        InternetReachability.Use(new ManualInternetReachability());
+        host = MapBenchHost.Create();
         new GameObject("Tournament").AddComponent<PlayerDataManager>();
-        host.Context.Scenes.LoadScene(Course);
-        host.RunUntil(() => Pooler.Find()?.isSpawnAllEnemy == true, 10);
+        MapBenchHost.LoadAndSpawn(host, Course);
     }
 
     /// <summary>The countdown and the 90 s race.</summary>

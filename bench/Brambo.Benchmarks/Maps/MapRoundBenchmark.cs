@@ -31,15 +31,10 @@ public class MapRoundBenchmark
     [IterationSetup]
     public void Setup()
     {
-        host = new HeadlessHost(1f / 60f, GameScenes.CreateCatalog());
-        host.Context.Seed(5);
-        host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
-        host.Context.SetService(new Logger(new MemoryLogSink()));
-        InternetReachability.Use(new ManualInternetReachability());
+        host = MapBenchHost.Create();
         new GameObject("Tournament").AddComponent<PlayerDataManager>();
         CharacterContent.Register(host.Context, autopilot: true);
-        host.Context.Scenes.LoadScene(Map);
-        host.RunUntil(() => Pooler.Find()?.isSpawnAllEnemy == true, 10);
+        MapBenchHost.LoadAndSpawn(host, Map);
     }
 
     /// <summary>The countdown and the round, until its time is up (the round may be decided earlier and then leave the map).</summary>

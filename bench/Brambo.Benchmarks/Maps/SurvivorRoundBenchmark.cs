@@ -30,11 +30,7 @@ public class SurvivorRoundBenchmark
     [IterationSetup]
     public void Setup()
     {
-        host = new HeadlessHost(1f / 60f, GameScenes.CreateCatalog());
-        host.Context.Seed(5);
-        host.Context.SetService<IPreferenceStore>(new MemoryPreferenceStore());
-        host.Context.SetService(new Logger(new MemoryLogSink()));
-        InternetReachability.Use(new ManualInternetReachability());
+        host = MapBenchHost.Create();
         var holders = Objects.Instantiate(TournamentTemplates.Holders);
         var flow = holders.GetComponent<ScenesManager>()!;
         // As if a scene change were already pending: the round plays on after it is decided instead of leaving for the knock-out screen.
@@ -45,8 +41,7 @@ public class SurvivorRoundBenchmark
             var roster = holders.GetComponent<PlayerDataManager>()!;
             for (var i = 19; i < PlayerDataManager.PlayerIndex; i++) roster.DinoList[i].Kill();
         }
-        host.Context.Scenes.LoadScene(Map);
-        host.RunUntil(() => Pooler.Find()?.isSpawnAllEnemy == true, 10);
+        MapBenchHost.LoadAndSpawn(host, Map);
     }
 
     /// <summary>The countdown and a minute of the round.</summary>
