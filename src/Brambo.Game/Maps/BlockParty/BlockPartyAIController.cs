@@ -42,9 +42,7 @@ public class BlockPartyAIController : BaseAIController
     {
         if (reported || !(Motor.InitialSimulationPosition.Y < yRespawnCheck)) return;
         reported = true;
-        RankManager.Instance.FinishRank(index);
-        properties?.Kill();
-        (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
+        LeaveSurvivorRound();
     }
 
     public override void GetNewDestination()

@@ -59,9 +59,7 @@ public class JumpShowDownAIController : BaseAIController
     {
         if (isOut || !(Motor.InitialSimulationPosition.Y < yRespawnCheck)) return;
         isOut = true;
-        RankManager.Instance.FinishRank(index);
-        properties?.Kill();
-        (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
+        LeaveSurvivorRound();
     }
 
     public override void GetNewDestination()

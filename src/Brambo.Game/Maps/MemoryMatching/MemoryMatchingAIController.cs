@@ -35,9 +35,7 @@ public class MemoryMatchingAIController : BaseAIController
     {
         if (reported || !(Motor.InitialSimulationPosition.Y < yRespawnCheck)) return;
         reported = true;
-        RankManager.Instance.FinishRank(index);
-        properties?.Kill();
-        (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
+        LeaveSurvivorRound();
     }
 
     /// <summary>A right tile with the turn's chance, else a wrong one; a point of its face away from the edges.</summary>

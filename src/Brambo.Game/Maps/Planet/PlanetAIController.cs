@@ -65,8 +65,6 @@ public sealed class PlanetAIController : BaseAIController
     {
         if (isOut) return;
         isOut = true;
-        RankManager.Instance.FinishRank(index);
-        properties?.Kill();
-        (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
+        LeaveSurvivorRound();
     }
 }

@@ -51,9 +51,7 @@ public sealed class SoccerAIController : BaseAIController
     {
         if (isOut || !(Motor.InitialSimulationPosition.Y < yRespawnCheck)) return;
         isOut = true;
-        RankManager.Instance.FinishRank(index);
-        properties?.Kill();
-        (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
+        LeaveSurvivorRound();
     }
 
     /// <summary>The brain sets the destination itself every frame.</summary>

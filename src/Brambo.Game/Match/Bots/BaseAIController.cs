@@ -157,6 +157,14 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
 
     public void SetProperties(Properties entry) => properties = entry;
 
+    /// <summary>Out of a survivor round: the place is reported, the roster entry marked dead and the character's root switched off.</summary>
+    protected void LeaveSurvivorRound()
+    {
+        RankManager.Instance.FinishRank(index);
+        properties?.Kill();
+        (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
+    }
+
     public void AddVelocity(Vector3 velocity)
     {
         if (CurrentCharacterState == CharacterState.Default) _internalVelocityAdd += velocity;
