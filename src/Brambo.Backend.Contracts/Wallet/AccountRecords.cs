@@ -50,3 +50,21 @@ public sealed record WalletLoginProof
     /// <summary>The signature of <see cref="WalletRules.LoginMessage"/> for the address and the challenge.</summary>
     public string? Signature { get; init; }
 }
+
+/// <summary>Deletes a wallet for good: its guardians, its manager keys, its addresses and their balances.</summary>
+public sealed record DeleteWalletRequest
+{
+    public string? CaHash { get; init; }
+    public string? ManagerPublicKey { get; init; }
+
+    /// <summary>A manager's signature of <see cref="WalletRules.DeleteWalletMessage"/>.</summary>
+    public string? Signature { get; init; }
+}
+
+public sealed record DeleteWalletResult
+{
+    public string CaHash { get; init; } = "";
+
+    /// <summary>The wallet's addresses, which no longer log in or hold tokens.</summary>
+    public List<string> Addresses { get; init; } = [];
+}

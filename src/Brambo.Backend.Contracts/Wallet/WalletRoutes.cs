@@ -14,4 +14,5 @@ public static class WalletRoutes
     public const string GetHolderInfo = "/Wallet/GetHolderInfo";
     public const string GetHolderInfoByManager = "/Wallet/GetHolderInfoByManager";
     public const string GetLoginChallenge = "/Wallet/GetLoginChallenge";
+    public const string DeleteWallet = "/Wallet/DeleteWallet";
 }

@@ -27,6 +27,8 @@ public static class WalletRules
     public static string AddGuardianMessage(string caHash, string credential) => "brambo-wallet:add-guardian:" + caHash + ":" + credential;
 
     public static string LoginMessage(string caAddress, string challenge) => "brambo-wallet:login:" + caAddress + ":" + challenge;
+
+    public static string DeleteWalletMessage(string caHash) => "brambo-wallet:delete:" + caHash;
 }
 
 /// <summary>Kinds of guardian accounts.</summary>

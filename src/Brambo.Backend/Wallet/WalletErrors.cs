@@ -13,4 +13,5 @@ public static class WalletErrors
     public static readonly BackendError NotAManager = new(403, "NotAManager", 1045);
     public static readonly BackendError WalletNotFound = new(404, "WalletNotFound", 1046);
     public static readonly BackendError AlreadyAGuardian = new(409, "AlreadyAGuardian", 1047);
+    public static readonly BackendError WalletDeleted = new(410, "WalletDeleted", 1048);
 }

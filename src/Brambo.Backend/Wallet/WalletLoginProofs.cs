@@ -37,7 +37,14 @@ public sealed class WalletLoginProofs
     public void Require(IStoreSession store, long nowMs)
     {
         var tables = WalletTables.Of(store);
-        if (tables.WalletOfAddress(customId) is not { } caHash) return;
+        if (tables.WalletOfAddress(customId) is not { } caHash)
+        {
+            if (tables.IsDeletedAddress(customId))
+            {
+                throw new BackendException(WalletErrors.WalletDeleted, "This id is the address of a deleted wallet: it no longer logs in.");
+            }
+            return;
+        }
         if (manager is null || challenge is null || tables.WalletOfManager(manager) != caHash || !tables.TryConsumeChallenge(challenge, customId, nowMs))
         {
             throw new BackendException(WalletErrors.WalletProofRequired,

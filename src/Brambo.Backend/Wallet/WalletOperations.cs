@@ -6,7 +6,7 @@ using Brambo.Backend.Identity;
 
 namespace Brambo.Backend.Wallet;
 
-/// <summary>The wallet network's operations: guardians, sign-up, recovery, chains, balances, holders and login challenges.</summary>
+/// <summary>The wallet network's operations: guardians, sign-up, recovery, chains, balances, holders, login challenges and deletion.</summary>
 public static partial class WalletOperations
 {
     public static void Map(OperationRouter router, WalletNetwork network)
@@ -21,6 +21,7 @@ public static partial class WalletOperations
         router.MapPath<GetHolderInfoRequest, HolderInfo>(WalletRoutes.GetHolderInfo, GetHolderAsync, anonymous: true);
         router.MapPath<GetHolderInfoByManagerRequest, HolderInfo>(WalletRoutes.GetHolderInfoByManager, GetHolderByManagerAsync, anonymous: true);
         router.MapPath<GetLoginChallengeRequest, LoginChallenge>(WalletRoutes.GetLoginChallenge, (c, r) => ChallengeAsync(c, r, network), anonymous: true);
+        router.MapPath<DeleteWalletRequest, DeleteWalletResult>(WalletRoutes.DeleteWallet, DeleteAsync, anonymous: true);
     }
 
     private static Task<GetGuardiansResult> GetGuardiansAsync(OperationContext context, GetGuardiansRequest request, WalletNetwork network)
@@ -135,6 +136,26 @@ public static partial class WalletOperations
             }
             tables.InsertGuardian(new GuardianRow(type, claims.Account, WalletNetwork.IdentifierHash(type, claims.Account), caHash, WalletNetwork.VerifierId), now);
             return new AddGuardianResult { Guardians = tables.GuardiansOf(caHash).Select(g => WalletViews.Guardian(g, withIdentifier: true)).ToList() };
+        });
+    }
+
+    private static Task<DeleteWalletResult> DeleteAsync(OperationContext context, DeleteWalletRequest request)
+    {
+        var caHash = Hash(request.CaHash, "CaHash");
+        var (key, manager) = WalletNetwork.RequireSignature(request.ManagerPublicKey, WalletRules.DeleteWalletMessage(caHash), request.Signature);
+        key.Dispose();
+        var now = context.NowMs;
+        return context.Store.WriteAsync(store =>
+        {
+            var tables = WalletTables.Of(store);
+            if (!tables.WalletExists(caHash)) throw NoWallet();
+            if (tables.WalletOfManager(manager) != caHash)
+            {
+                throw new BackendException(WalletErrors.NotAManager, "Only a manager key of the wallet can delete it.");
+            }
+            var addresses = tables.AddressesOf(caHash);
+            tables.DeleteWallet(caHash, addresses, now);
+            return new DeleteWalletResult { CaHash = caHash, Addresses = [.. addresses] };
         });
     }
 

@@ -59,6 +59,10 @@ internal static class WalletSchema
             expires_ms INTEGER NOT NULL
         );
         CREATE INDEX IF NOT EXISTS wallet_challenges_by_expiry ON wallet_challenges(expires_ms);
+        CREATE TABLE IF NOT EXISTS wallet_deleted_addresses (
+            ca_address TEXT PRIMARY KEY,
+            deleted_ms INTEGER NOT NULL
+        );
         CREATE TABLE IF NOT EXISTS wallet_sign_in_rewards (
             account_id TEXT PRIMARY KEY REFERENCES accounts(id),
             granted_ms INTEGER NOT NULL

@@ -82,14 +82,32 @@ internal sealed class WalletTables
     public string? WalletOfManager(string managerAddress) =>
         session.Scalar("SELECT ca_hash FROM wallet_managers WHERE manager_address = $m", ("$m", managerAddress)) as string;
 
-    public IReadOnlyList<string> ManagersOf(string caHash)
+    public IReadOnlyList<string> ManagersOf(string caHash) =>
+        Texts("SELECT manager_address FROM wallet_managers WHERE ca_hash = $h ORDER BY added_ms, rowid", caHash);
+
+    public IReadOnlyList<string> AddressesOf(string caHash) =>
+        Texts("SELECT ca_address FROM wallet_addresses WHERE ca_hash = $h ORDER BY chain_id", caHash);
+
+    /// <summary>
+    /// Removes the wallet with its guardians, manager keys, addresses, their balances and challenges; the addresses
+    /// are remembered as deleted, so they never log in again without their wallet.
+    /// </summary>
+    public void DeleteWallet(string caHash, IReadOnlyList<string> addresses, long nowMs)
     {
-        using var command = session.Command("SELECT manager_address FROM wallet_managers WHERE ca_hash = $h ORDER BY added_ms, rowid", ("$h", caHash));
-        using var reader = command.ExecuteReader();
-        var rows = new List<string>();
-        while (reader.Read()) rows.Add(reader.GetString(0));
-        return rows;
+        foreach (var address in addresses)
+        {
+            session.Execute("INSERT INTO wallet_deleted_addresses (ca_address, deleted_ms) VALUES ($a, $now) ON CONFLICT DO NOTHING", ("$a", address), ("$now", nowMs));
+            session.Execute("DELETE FROM wallet_challenges WHERE ca_address = $a", ("$a", address));
+            session.Execute("DELETE FROM wallet_balances WHERE owner = $a", ("$a", address));
+        }
+        session.Execute("DELETE FROM wallet_guardians WHERE ca_hash = $h", ("$h", caHash));
+        session.Execute("DELETE FROM wallet_managers WHERE ca_hash = $h", ("$h", caHash));
+        session.Execute("DELETE FROM wallet_addresses WHERE ca_hash = $h", ("$h", caHash));
+        session.Execute("DELETE FROM wallets WHERE ca_hash = $h", ("$h", caHash));
     }
+
+    public bool IsDeletedAddress(string caAddress) =>
+        session.Scalar("SELECT 1 FROM wallet_deleted_addresses WHERE ca_address = $a", ("$a", caAddress)) is not null;
 
     public ulong Balance(string chainId, string owner, string symbol) =>
         Convert.ToUInt64(session.Scalar(
@@ -121,6 +139,16 @@ internal sealed class WalletTables
     public bool TryMarkSignInRewardPaid(string accountId, long nowMs) =>
         session.Execute(
             "INSERT INTO wallet_sign_in_rewards (account_id, granted_ms) VALUES ($id, $now) ON CONFLICT DO NOTHING", ("$id", accountId), ("$now", nowMs)) == 1;
+
+    // The first column of every row the query selects for the wallet's hash.
+    private List<string> Texts(string sql, string caHash)
+    {
+        using var command = session.Command(sql, ("$h", caHash));
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read()) rows.Add(reader.GetString(0));
+        return rows;
+    }
 
     private static GuardianRow ReadGuardian(Microsoft.Data.Sqlite.SqliteDataReader reader) =>
         new(reader.GetInt32(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4));

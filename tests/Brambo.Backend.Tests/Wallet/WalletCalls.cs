@@ -62,6 +62,13 @@ public sealed class WalletCalls(BackendFixture backend)
         Signature = WalletKeys.Sign(key, WalletRules.RecoveryMessage(loginHash, approvals)),
     };
 
+    public static DeleteWalletRequest Deletion(string caHash, ECDsa key) => new()
+    {
+        CaHash = caHash,
+        ManagerPublicKey = WalletKeys.PublicKeyHex(key),
+        Signature = WalletKeys.Sign(key, WalletRules.DeleteWalletMessage(caHash)),
+    };
+
     public async Task<WalletLoginProof> ProofAsync(string caAddress, ECDsa key)
     {
         var challenge = await CallAsync<LoginChallenge>(WalletRoutes.GetLoginChallenge, new GetLoginChallengeRequest { CaAddress = caAddress });

@@ -136,6 +136,56 @@ public sealed class WalletNetworkTests
     }
 
     [Fact]
+    public async Task Only_a_manager_of_the_wallet_deletes_it_and_then_nothing_of_it_is_left()
+    {
+        await using var backend = await BackendFixture.StartAsync();
+        var calls = new WalletCalls(backend);
+        var (wallet, manager) = await calls.SignUpAsync("hugo");
+        var (other, otherManager) = await calls.SignUpAsync("iris");
+        await calls.AddGuardianAsync(wallet, manager, "jack");
+        var player = await backend.LoginAsync("hugo-device");
+        await player.CallAsync<UpdateUserDataResult>(ClientOperations.UpdateUserData, new UpdateUserDataRequest { Data = new() { [BackendNames.UserDataWalletAddress] = wallet.CaAddress } });
+        await player.AddAsync(BackendNames.CurrencyRewardCoin, 10);
+        Assert.True((await player.RunAsync(WalletNames.FunctionCallTransaction, null)).IsSuccess());
+        var proof = await calls.ProofAsync(wallet.CaAddress, manager);
+
+        var stranger = await calls.FailAsync(WalletRoutes.DeleteWallet, WalletCalls.Deletion(wallet.CaHash, otherManager));
+        var forged = await calls.FailAsync(WalletRoutes.DeleteWallet, WalletCalls.Deletion(wallet.CaHash, manager) with { Signature = WalletKeys.Sign(manager, WalletRules.DeleteWalletMessage(other.CaHash)) });
+        var stillThere = await calls.CallAsync<HolderInfo>(WalletRoutes.GetHolderInfo, new GetHolderInfoRequest { CaHash = wallet.CaHash, ChainId = WalletRules.MainChain });
+        var deleted = await calls.CallAsync<DeleteWalletResult>(WalletRoutes.DeleteWallet, WalletCalls.Deletion(wallet.CaHash, manager));
+        var twice = await calls.FailAsync(WalletRoutes.DeleteWallet, WalletCalls.Deletion(wallet.CaHash, manager));
+
+        Assert.Equal((403, "NotAManager"), (stranger.HttpStatus, stranger.Error.Error));
+        Assert.Equal((400, "InvalidParams"), (forged.HttpStatus, forged.Error.Error));
+        Assert.Equal(2, stillThere.Guardians.Count);
+        Assert.Equal(WalletRules.ChainIds.Select(c => WalletKeys.CaAddressOf(wallet.CaHash, c)).Order(), deleted.Addresses.Order());
+        Assert.Equal((404, "WalletNotFound"), (twice.HttpStatus, twice.Error.Error));
+        foreach (var guardian in new[] { "hugo", "jack" })
+        {
+            var credential = await calls.SignInAsync(guardian);
+            Assert.Empty((await calls.CallAsync<GetGuardiansResult>(WalletRoutes.GetGuardians, new GetGuardiansRequest { Credential = credential.Token })).Guardians);
+        }
+        var byHash = await calls.FailAsync(WalletRoutes.GetHolderInfo, new GetHolderInfoRequest { CaHash = wallet.CaHash, ChainId = WalletRules.MainChain });
+        var byManager = await calls.FailAsync(WalletRoutes.GetHolderInfoByManager, new GetHolderInfoByManagerRequest { Manager = WalletKeys.AddressOf(WalletKeys.PublicKeyHex(manager)), ChainId = WalletRules.MainChain });
+        var tokens = await calls.CallAsync<GetBalanceResult>(WalletRoutes.GetBalance, new GetBalanceRequest { ChainId = WalletRules.MainChain, Owner = wallet.CaAddress, Symbol = "ELF" });
+        var login = await backend.NewClient().FailAsync(ClientOperations.LoginWithCustomID, new LoginWithCustomIDRequest { CustomId = wallet.CaAddress, CreateAccount = true, WalletProof = proof });
+        var bare = await backend.NewClient().FailAsync(ClientOperations.LoginWithCustomID, new LoginWithCustomIDRequest { CustomId = wallet.CaAddress, CreateAccount = true });
+        await player.AddAsync(BackendNames.CurrencyRewardCoin, 5);
+        var convert = await player.RunAsync(WalletNames.FunctionCallTransaction, null);
+        var otherHolder = await calls.CallAsync<HolderInfo>(WalletRoutes.GetHolderInfo, new GetHolderInfoRequest { CaHash = other.CaHash, ChainId = WalletRules.MainChain });
+        var (fresh, _) = await calls.SignUpAsync("hugo");
+
+        Assert.Equal((404, "WalletNotFound"), (byHash.HttpStatus, byHash.Error.Error));
+        Assert.Equal((404, "WalletNotFound"), (byManager.HttpStatus, byManager.Error.Error));
+        Assert.Equal(0UL, tokens.Balance);
+        Assert.Equal((410, "WalletDeleted"), (login.HttpStatus, login.Error.Error));
+        Assert.Equal((410, "WalletDeleted"), (bare.HttpStatus, bare.Error.Error));
+        Assert.Equal("Link a wallet before converting your coin.", convert.message);
+        Assert.Single(otherHolder.Guardians);
+        Assert.NotEqual(wallet.CaHash, fresh.CaHash);
+    }
+
+    [Fact]
     public async Task The_sign_in_reward_pays_its_gold_once_per_account_however_often_it_is_asked_for()
     {
         await using var backend = await BackendFixture.StartAsync();
