@@ -34,4 +34,20 @@ public interface IPortkeySDK
     IEnumerator GetHolderInfo(string caHash, string chainId, Action<HolderInfo> onSuccess);
 
     IEnumerator GetHolderInfoByManager(string manager, string chainId, Action<HolderInfo> onSuccess);
+
+    /// <summary>Deletes the wallet for good; the device's key proves it is a manager of it.</summary>
+    IEnumerator DeleteAccount(string caHash, ISigningKey signingKey, Action onSuccess);
+
+    /// <summary>Raised when the wallet is signed out on this device, with what caused it.</summary>
+    event Action<LogoutReason>? LoggedOut;
+
+    /// <summary>Signs the wallet out on this device at the player's request.</summary>
+    void Logout();
+}
+
+/// <summary>What signed the wallet out: the player, or the wallet app disconnecting this device.</summary>
+public enum LogoutReason
+{
+    User,
+    WalletDisconnected,
 }

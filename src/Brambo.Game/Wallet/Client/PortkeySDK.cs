@@ -101,6 +101,21 @@ public sealed class PortkeySDK : IPortkeySDK
     public IEnumerator GetHolderInfoByManager(string manager, string chainId, Action<HolderInfo> onSuccess) =>
         Call<GetHolderInfoByManagerRequest, HolderInfo>(WalletRoutes.GetHolderInfoByManager, new GetHolderInfoByManagerRequest { Manager = manager, ChainId = chainId }, "Holder info", onSuccess);
 
+    public IEnumerator DeleteAccount(string caHash, ISigningKey signingKey, Action onSuccess) =>
+        Call<DeleteWalletRequest, DeleteWalletResult>(WalletRoutes.DeleteWallet, new DeleteWalletRequest
+        {
+            CaHash = caHash,
+            ManagerPublicKey = signingKey.PublicKeyHex,
+            Signature = signingKey.Sign(WalletRules.DeleteWalletMessage(caHash)),
+        }, "Account deletion", _ => onSuccess());
+
+    public event Action<LogoutReason>? LoggedOut;
+
+    public void Logout() => RaiseLoggedOut(LogoutReason.User);
+
+    /// <summary>Reports a sign-out, also one that came from outside the game (the wallet app disconnecting the device).</summary>
+    internal void RaiseLoggedOut(LogoutReason reason) => LoggedOut?.Invoke(reason);
+
     /// <summary>A fresh challenge for logging in to the game's backend with a wallet's address.</summary>
     internal IEnumerator GetLoginChallenge(string caAddress, Action<LoginChallenge> onSuccess, Action<string> onError) =>
         Call(WalletRoutes.GetLoginChallenge, new GetLoginChallengeRequest { CaAddress = caAddress }, "Login challenge", onSuccess, onError);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Brambo.Backend.Contracts;
 using Brambo.Backend.Contracts.Wallet;
@@ -28,6 +29,8 @@ public sealed partial class PortkeyManager : Singleton<PortkeyManager>, IBackend
     public const string WALLET_USER = BackendNames.UserDataWalletAddress;
     public const string CantGetCustomIdMessage = "Can't get custom id from wallet.";
     public const string LinkFailedMessage = "Link failed. Please try again!";
+    public const string DeletingMessage = "Deleting your wallet account...";
+    public const string NothingToDeleteMessage = "There is no wallet on this device to delete.";
 
     public IPortkeyView? portkeyViewUI;
     public UserDataSO userData = UserDataSO.Instance;
@@ -126,6 +129,58 @@ public sealed partial class PortkeyManager : Singleton<PortkeyManager>, IBackend
     public void SignOut()
     {
         PortKeyLocalSave.Logout();
+        ForgetWallet();
+    }
+
+    /// <summary>
+    /// Deletes the wallet on the wallet network with this device's key; once it is gone the record with its key leaves
+    /// the device (the wallet flags stay as they are). A refusal goes to the SDK's error view and changes nothing.
+    /// </summary>
+    public void DeleteWalletAccount(Action onDeleted, Action onFailed)
+    {
+        if (PortkeySDK is not { } sdk)
+        {
+            onFailed();
+            return;
+        }
+        if (DeletableWallet() is not var (caHash, key))
+        {
+            sdk.Messages.RaiseError(NothingToDeleteMessage);
+            onFailed();
+            return;
+        }
+        sdk.Messages.Loading(true, DeletingMessage);
+        StartRoutine(Deletion(sdk, caHash, key, onDeleted, onFailed));
+    }
+
+    private IEnumerator Deletion(IPortkeySDK sdk, string caHash, ISigningKey key, Action onDeleted, Action onFailed)
+    {
+        var deleted = false;
+        yield return sdk.DeleteAccount(caHash, key, () => deleted = true);
+        sdk.Messages.Loading(false);
+        if (!deleted)
+        {
+            onFailed();
+            yield break;
+        }
+        GameLogger.Log("The wallet account was deleted.");
+        PortKeyLocalSave.RemoveRecord();
+        ForgetWallet();
+        onDeleted();
+    }
+
+    // The wallet this device holds a key of: the saved one, else the one a sign-in of this run left.
+    private (string CaHash, ISigningKey Key)? DeletableWallet()
+    {
+        if (GetSavedAccount(out var account) && account.Details?.caInfoMap.Values.FirstOrDefault(i => !string.IsNullOrEmpty(i.caHash)) is { } info)
+        {
+            return (info.caHash, account.SigningKey!);
+        }
+        return walletAccountInfo is { caInfo.caHash: { Length: > 0 } hash } signedIn ? (hash, signedIn.signingKey) : null;
+    }
+
+    private void ForgetWallet()
+    {
         savedAccount = new WalletAccount();
         walletAccountInfo = null;
         hasSaveWalletLocal = false;

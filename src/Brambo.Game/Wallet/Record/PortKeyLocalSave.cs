@@ -49,6 +49,12 @@ public static class PortKeyLocalSave
         PlayerPrefX.SetBool(WALLET_LINKED_KEY, false);
         PlayerPrefX.SetBool(WALLET_LOGIN_KEY, false);
         PlayerPrefX.SetBool(WALLET_ADDRESS_PLAYFAB_SAVE, false);
+        RemoveRecord();
+    }
+
+    /// <summary>Removes the record with its secret key from the device; the flags stay as they are.</summary>
+    public static void RemoveRecord()
+    {
         PlayerPrefs.DeleteKey(PORTKEY_WALLET_SAVED_ACCOUNT);
         PlayerPrefs.Save();
     }

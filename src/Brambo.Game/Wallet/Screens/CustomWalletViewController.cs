@@ -14,12 +14,13 @@ using EngineTime = Brambo.Engine.Timing.Time;
 
 namespace Brambo.Game.Wallet.Screens;
 
-/// <summary>The wallet screen: greeting, reward coin with its exchange button, a token balance row per chain, sign-out.</summary>
+/// <summary>The wallet screen: greeting, reward coin with its exchange button, a token balance row per chain, sign-out and account deletion.</summary>
 public sealed class CustomWalletViewController : Behaviour
 {
     public const string LOADING_MESSAGE = "Loading...";
     public const string SigningOutMessage = "Signing out of Portkey...";
     public const string SignedOutMessage = "You are signed out of the wallet.";
+    public const string DisconnectedMessage = "You are disconnected from the wallet.";
     public const float RewardCoinPeriod = 7f;
     public const float BalancePeriod = 5f;
     public const float RowHeight = 96f;
@@ -30,6 +31,7 @@ public sealed class CustomWalletViewController : Behaviour
     public Text? chainInfoText;
     public Button? exchangeCoinBtn;
     public RectTransform? rowsRoot;
+    public AccountCancellationView? accountCancellationView;
     public readonly List<TokenUIInfo> tokenInfos = [];
     public UserDataSO userData = UserDataSO.Instance;
     public bool isSignOut;
@@ -48,6 +50,7 @@ public sealed class CustomWalletViewController : Behaviour
         OnNameChanged(userData.userName);
         OnRewardCoinChanged(userData.RewardCoin);
         isSignOut = false;
+        accountCancellationView?.GameObject.SetActive(false);
         if (chainInfoText is not null) chainInfoText.Value = LOADING_MESSAGE;
         chainIdToCaAddress.Clear();
         foreach (var row in tokenInfos) row.Clear(LOADING_MESSAGE);
@@ -57,6 +60,7 @@ public sealed class CustomWalletViewController : Behaviour
         portkeySDK = manager?.PortkeySDK;
         AccountInfo ??= manager?.walletAccountInfo;
         if (manager is null || portkeySDK is null) return;
+        portkeySDK.LoggedOut += OnLoggedOut;
         if (manager.GetSavedAccount(out _)) GetAllBalances();
         else if (AccountInfo is not null) StartRoutine(AvailableChainsPoll(AccountInfo));
     }
@@ -65,6 +69,7 @@ public sealed class CustomWalletViewController : Behaviour
     {
         userData.onRewardCoinUpdated -= OnRewardCoinChanged;
         userData.onNameChanged -= OnNameChanged;
+        if (portkeySDK is not null) portkeySDK.LoggedOut -= OnLoggedOut;
     }
 
     protected override void Update()
@@ -90,13 +95,32 @@ public sealed class CustomWalletViewController : Behaviour
     public void OnClickSignOut()
     {
         portkeySDK?.Messages.Loading(true, SigningOutMessage);
+        portkeySDK?.Logout();
+    }
+
+    /// <summary>Asks to delete the wallet account; once it is deleted the screen signs out on this device.</summary>
+    public void OnClickDeleteAccount() => accountCancellationView?.Open(SignOutLocally);
+
+    private void OnLoggedOut(LogoutReason reason)
+    {
+        portkeySDK?.Messages.Loading(false);
+        var sdk = portkeySDK;
+        SignOutLocally();
+        if (reason == LogoutReason.WalletDisconnected) sdk?.Messages.RaiseError(DisconnectedMessage);
         PortkeyManager.Instance?.SignOut();
+        ToastUIScript.ShowToast(SignedOutMessage);
+    }
+
+    // The screen's part of a sign-out or a deletion: the polls stop, a sign-in under way ends, the sign-in panel replaces this screen.
+    private void SignOutLocally()
+    {
         isSignOut = true;
         AccountInfo = null;
         StopAllRoutines();
-        portkeySDK?.Messages.Loading(false);
-        ToastUIScript.ShowToast(SignedOutMessage);
-        PortkeyManager.Instance?.portkeyViewUI?.TriggerWalletView(false);
+        var manager = PortkeyManager.Instance;
+        manager?.CancelSignIn();
+        if (manager?.portkeyViewUI is { } view) view.TriggerLoginUI(true);
+        else GameObject.SetActive(false);
     }
 
     private IEnumerator SavedAccountPoll()

@@ -1,3 +1,4 @@
+using Brambo.Backend.Contracts.Wallet;
 using Brambo.Engine.Core;
 using Brambo.Engine.UI;
 using Brambo.Game.Foundation.UI;
@@ -6,11 +7,13 @@ using Brambo.Game.Wallet.Manager;
 
 namespace Brambo.Game.Wallet.Screens;
 
-/// <summary>The wallet login panel: Google and Apple sign-in buttons and Close.</summary>
+/// <summary>The wallet's sign-in screen: Google and Apple sign-in buttons and Close.</summary>
 public sealed class PortkeyLoginScene : Behaviour
 {
     public const string SignedUpMessage = "Your wallet is ready: the Dragon and Bird sets are yours!";
     public const string RecoveredMessage = "Your wallet is signed in on this device.";
+    public const string NotExpectedAccountType = "Not expected account type!";
+    public const string NoCodeSignInMessage = "E-mail and phone sign-in are not offered here: sign in with Google or Apple.";
 
     public Button? btnClose;
     public Button? btnLoginWithGoogle;
@@ -18,9 +21,33 @@ public sealed class PortkeyLoginScene : Behaviour
 
     protected override void Awake()
     {
-        btnLoginWithGoogle?.OnClick.AddListener(() => PortkeyManager.Instance?.LoginWithGoogle(OnSignedIn, OnFailed));
-        btnLoginWithApple?.OnClick.AddListener(() => PortkeyManager.Instance?.LoginWithApple(OnSignedIn, OnFailed));
+        btnLoginWithGoogle?.OnClick.AddListener(() => SignIn((int)GuardianAccountType.Google));
+        btnLoginWithApple?.OnClick.AddListener(() => SignIn((int)GuardianAccountType.Apple));
         btnClose?.OnClick.AddListener(Close);
+    }
+
+    /// <summary>Starts a sign-in of the account type: 0 e-mail, 1 phone, 2 Google, 3 Apple.</summary>
+    /// <exception cref="ArgumentException">Any other type.</exception>
+    public void SignIn(int type)
+    {
+        var manager = PortkeyManager.Instance;
+        switch ((GuardianAccountType)type)
+        {
+            case GuardianAccountType.Email or GuardianAccountType.Phone:
+                // Both need a code sent to the address or the number, which nothing here can send.
+                if (manager?.PortkeySDK is not { } sdk) break;
+                manager.portkeyViewUI?.InitSDK(sdk);
+                sdk.Messages.RaiseError(NoCodeSignInMessage);
+                break;
+            case GuardianAccountType.Google:
+                manager?.LoginWithGoogle(OnSignedIn, OnFailed);
+                break;
+            case GuardianAccountType.Apple:
+                manager?.LoginWithApple(OnSignedIn, OnFailed);
+                break;
+            default:
+                throw new ArgumentException(NotExpectedAccountType);
+        }
     }
 
     public void Close()

@@ -152,8 +152,9 @@ public static class WalletScreens
         var chainInfo = UiFactory.Label(card.Transform, "ChainInfo", new Vector2(0f, 130f), new Vector2(1000f, 50f), "", 32f, WalletPalette.Quiet);
         var rows = UiFactory.Image(card.Transform, "Rows", new Vector2(0f, 60f), new Vector2(1000f, 10f), new Color(0f, 0f, 0f, 0f));
         rows.RaycastTarget = false;
-        var signOut = UiFactory.Button(card.Transform, "SignOut", new Vector2(-220f, -310f), new Vector2(360f, 100f), WalletPalette.Warning, "SIGN OUT");
-        var close = UiFactory.Button(card.Transform, "Close", new Vector2(220f, -310f), new Vector2(360f, 100f), WalletPalette.Quiet, "CLOSE");
+        var signOut = UiFactory.Button(card.Transform, "SignOut", new Vector2(-370f, -310f), new Vector2(320f, 100f), WalletPalette.Warning, "SIGN OUT");
+        var delete = UiFactory.Button(card.Transform, "DeleteAccount", new Vector2(0f, -310f), new Vector2(320f, 100f), WalletPalette.Quiet, "DELETE ACCOUNT");
+        var close = UiFactory.Button(card.Transform, "Close", new Vector2(370f, -310f), new Vector2(320f, 100f), WalletPalette.Quiet, "CLOSE");
         var screen = card.GameObject.AddComponent(new CustomWalletViewController
         {
             userName = greeting,
@@ -161,11 +162,31 @@ public static class WalletScreens
             chainInfoText = chainInfo,
             exchangeCoinBtn = exchange,
             rowsRoot = rows.RectTransform,
+            accountCancellationView = CancellationPrompt(card.Transform),
         });
         exchange.OnClick.AddListener(screen.OnClickExchange);
         signOut.OnClick.AddListener(screen.OnClickSignOut);
+        delete.OnClick.AddListener(screen.OnClickDeleteAccount);
         close.OnClick.AddListener(() => PortkeyManager.Instance?.TriggerWalletView(false));
         return card;
+    }
+
+    // Covers the wallet screen it belongs to, so nothing behind it is pressed while it asks.
+    private static AccountCancellationView CancellationPrompt(Transform wallet)
+    {
+        var cover = UiFactory.Image(wallet, "AccountCancellation", Vector2.Zero, Vector2.Zero, WalletPalette.Dim);
+        cover.RectTransform.Stretch();
+        cover.RaycastTarget = true;
+        var card = Card(cover.Transform, "Card", new Vector2(900f, 520f));
+        var header = Title(card.Transform, AccountCancellationView.Header, 180f);
+        header.Color = WalletPalette.Warning;
+        var text = UiFactory.Label(card.Transform, "Text", new Vector2(0f, 30f), new Vector2(800f, 200f), AccountCancellationView.PromptText, 34f, Color.White);
+        text.Wrap = true;
+        var confirm = UiFactory.Button(card.Transform, "Confirm", new Vector2(-200f, -170f), new Vector2(340f, 100f), WalletPalette.Warning, "CONFIRM");
+        var cancel = UiFactory.Button(card.Transform, "Cancel", new Vector2(200f, -170f), new Vector2(340f, 100f), WalletPalette.Quiet, "CANCEL");
+        var view = cover.GameObject.AddComponent(new AccountCancellationView { header = header, text = text, btnConfirm = confirm, btnCancel = cancel });
+        cover.GameObject.SetActive(false);
+        return view;
     }
 
     private static GameObject ConvertDialog(Transform parent, Image wallet)
