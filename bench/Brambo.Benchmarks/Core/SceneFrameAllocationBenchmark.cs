@@ -1,49 +1,42 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brambo.Engine.Core;
-using Brambo.Engine.Hosting;
-using Brambo.Engine.Logging;
-using Brambo.Engine.Storage;
-using Brambo.Game;
-using Brambo.Game.Foundation.Platform;
-using Brambo.Game.Match.Characters;
-using Brambo.Game.Match.Roster;
 
 namespace Brambo.Benchmarks.Core;
 
 /// <summary>
-/// One second (60 frames) of every scene of the game once it is running: each map's round 12 s after its load, with
-/// its bots and the player's autopilot, and the lobby, knock-out and results screens. Goal: nothing allocated per frame
-/// (the allocation column divided by 60); the scene load itself is outside the measured frames.
+/// Every scene kind of the game once it is running, from the game's own start: each map's round 12 s after its load,
+/// with its bots and the player's autopilot, the knock-out and results screens, and the lobby with each of its screens
+/// open; 30 s of frames (until the round ends, where sooner). Goal: nothing allocated in any running frame: an
+/// iteration that allocated fails with its figure, and each prints bytes per frame.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
-[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class SceneFrameAllocationBenchmark
 {
-    private HeadlessHost host = null!;
+    public const int Frames = 60 * 30;
 
-    public static IEnumerable<string> Scenes => GameScenes.Names.Where(n => n is not "Startup" and not "LoadingScreen");
+    private SceneFrameAllocations.RunningScene running = null!;
+    private FrameAllocationFigure? figure;
 
-    [ParamsSource(nameof(Scenes))]
-    public string Scene = "";
+    public static IEnumerable<string> Kinds => SceneFrameAllocations.Kinds();
+
+    [ParamsSource(nameof(Kinds))]
+    public string Kind = "";
 
     [IterationSetup]
-    public void Setup()
-    {
-        host = Brambo.Benchmarks.Maps.MapBenchHost.Create();
-        new GameObject("Tournament").AddComponent<PlayerDataManager>();
-        CharacterContent.Register(host.Context, autopilot: true);
-        host.Context.Scenes.LoadScene(Scene);
-        host.RunSeconds(12f);
-    }
+    public void Setup() => running = SceneFrameAllocations.RunningScene.Start(Kind);
 
     [Benchmark]
-    public long SixtyFrames()
+    public int RunningFrames()
     {
-        for (var i = 0; i < 60; i++) host.RunFrame();
-        return host.Context.Time.FrameCount;
+        figure = running.Measure(Frames);
+        if (figure.Bytes != 0) throw new InvalidOperationException("Running frames allocated: " + figure);
+        return figure.Frames;
     }
 
     [IterationCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine("// " + figure);
+        running.Dispose();
+    }
 }
