@@ -38,6 +38,9 @@ public readonly struct CubeIndex : IEquatable<CubeIndex>
     /// <summary>"[x,y,z]" in whole numbers; a zero is always written 0, never -0.</summary>
     public override string ToString() => "[" + Whole(x) + "," + Whole(y) + "," + Whole(z) + "]";
 
+    /// <summary>The coordinate in whole numbers, as its text form writes them.</summary>
+    public (int X, int Y, int Z) Whole() => ((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(z));
+
     private static string Whole(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The cell under a point of a layer's local space (pointy-top cells in rows along x).</summary>

@@ -18,11 +18,20 @@ public class HexDestinationGetter : Behaviour, IDestinationGetter, IHexPathGette
     /// <summary>The cells from <paramref name="curCell"/> to the chosen one, the current cell first; empty when nothing alive is in range.</summary>
     public List<HexCell> GetDestination(GameObject curCell)
     {
-        if (GridsManager.Instance.GetGrid(curCell) is not { } grid) return new List<HexCell>();
-        var candidates = grid.GetHexInRange(curCell, Range);
-        if (candidates.Count == 0) return new List<HexCell>();
-        Destinations = candidates;
-        var chosen = candidates[ShuffleRandom.Next(candidates.Count)];
-        return grid.GetLine(curCell, chosen.Cell);
+        var path = new List<HexCell>();
+        FillDestination(curCell, path);
+        return path;
+    }
+
+    public void FillDestination(GameObject curCell, List<HexCell> path)
+    {
+        path.Clear();
+        if (GridsManager.Instance.GetGrid(curCell) is not { } grid) return;
+        // The candidates of the last call stay readable here; the list is reused.
+        Destinations.Clear();
+        grid.FillHexInRange(curCell, Range, Destinations);
+        if (Destinations.Count == 0) return;
+        var chosen = Destinations[ShuffleRandom.Next(Destinations.Count)];
+        grid.FillLine(curCell, chosen.Cell, path);
     }
 }

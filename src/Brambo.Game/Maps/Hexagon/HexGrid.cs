@@ -24,6 +24,8 @@ public sealed class HexGrid : Behaviour
     public float radius;
     public float innerRadius;
     public Dictionary<string, HexCell> hexCells = new();
+    // The same cells by their whole-number coordinate: the per-frame look-ups make no key text.
+    private readonly Dictionary<(int, int, int), HexCell> byIndex = new();
     public Vector3 hexagonPosition;
 
     public static readonly CubeIndex[] directions =
@@ -43,6 +45,7 @@ public sealed class HexGrid : Behaviour
     private void Build()
     {
         hexCells = new Dictionary<string, HexCell>();
+        byIndex.Clear();
         var mesh = HexCellShape.MeshFor(radius);
         var hull = HexCellShape.Hull(radius).ToArray();
         var reach = StartingGround ? mapSize + 1 : mapSize;
@@ -60,7 +63,9 @@ public sealed class HexGrid : Behaviour
                 var face = new GameObject("Face");
                 face.Transform.SetParent(cell.Transform, worldPositionStays: false);
                 var renderer = face.AddComponent(new MeshRenderer { Mesh = mesh, Color = Shade(ColorM, i, j) });
-                hexCells[index.ToString()] = new HexCell(cell, renderer, index);
+                var hex = new HexCell(cell, renderer, index);
+                hexCells[index.ToString()] = hex;
+                byIndex[index.Whole()] = hex;
             }
         }
     }
@@ -75,7 +80,7 @@ public sealed class HexGrid : Behaviour
     private CubeIndex IndexOf(GameObject cell) =>
         CubeIndex.FromPosition(Transform.InverseTransformPoint(cell.Transform.Position), innerRadius, radius);
 
-    public HexCell? CellAt(CubeIndex index) => hexCells.GetValueOrDefault(index.ToString());
+    public HexCell? CellAt(CubeIndex index) => byIndex.GetValueOrDefault(index.Whole());
 
     /// <summary>Starts the drop of the cell; a dead cell drops once only.</summary>
     public void TriggerDestroy(GameObject cellObject)
@@ -108,8 +113,15 @@ public sealed class HexGrid : Behaviour
     /// <summary>The alive cells at cube distance 1 to <paramref name="range"/> from the cell, in a fixed loop order.</summary>
     public List<HexCell> GetHexInRange(GameObject cellObject, int range)
     {
-        var c = IndexOf(cellObject);
         var result = new List<HexCell>();
+        FillHexInRange(cellObject, range, result);
+        return result;
+    }
+
+    /// <summary>Adds the alive cells of <see cref="GetHexInRange"/> to <paramref name="result"/>, in the same order.</summary>
+    public void FillHexInRange(GameObject cellObject, int range, List<HexCell> result)
+    {
+        var c = IndexOf(cellObject);
         for (var dx = -range; dx <= range; dx++)
         {
             for (var dy = Math.Max(-range, -dx - range); dy <= Math.Min(range, -dx + range); dy++)
@@ -118,23 +130,44 @@ public sealed class HexGrid : Behaviour
                 if (CellAt(new CubeIndex(c.x + dx, c.y + dy, c.z - dx - dy)) is { isAlive: true } cell) result.Add(cell);
             }
         }
-        return result;
+    }
+
+    /// <summary>How many cells <see cref="GetHexInRange"/> would answer.</summary>
+    public int CountHexInRange(GameObject cellObject, int range)
+    {
+        var c = IndexOf(cellObject);
+        var count = 0;
+        for (var dx = -range; dx <= range; dx++)
+        {
+            for (var dy = Math.Max(-range, -dx - range); dy <= Math.Min(range, -dx + range); dy++)
+            {
+                if (dx == 0 && dy == 0) continue;
+                if (CellAt(new CubeIndex(c.x + dx, c.y + dy, c.z - dx - dy)) is { isAlive: true }) count++;
+            }
+        }
+        return count;
     }
 
     /// <summary>The cells on the straight line between two cells, both included, alive or not.</summary>
     public List<HexCell> GetLine(GameObject start, GameObject end)
     {
+        var result = new List<HexCell>();
+        FillLine(start, end, result);
+        return result;
+    }
+
+    /// <summary>Adds the cells of <see cref="GetLine"/> to <paramref name="result"/>, in the same order.</summary>
+    public void FillLine(GameObject start, GameObject end, List<HexCell> result)
+    {
         var a = IndexOf(start);
         var b = IndexOf(end);
         var n = (int)CubeIndex.cube_distance(a, b);
-        var result = new List<HexCell>(n + 1);
         for (var k = 0; k <= n; k++)
         {
             // One cell to itself is a line of one; k / n would be 0 / 0.
             var f = n == 0 ? 0f : (float)k / n;
             if (CellAt(CubeIndex.cube_round(a.x + (b.x - a.x) * f, a.y + (b.y - a.y) * f, a.z + (b.z - a.z) * f)) is { } cell) result.Add(cell);
         }
-        return result;
     }
 
     public List<CubeIndex> GetNeighbors(CubeIndex index)

@@ -20,6 +20,8 @@ public class HexagonAIController : BaseAIController
 
     public GameObject? curCell;
     public List<HexCell>? path;
+    // The body's own path list, filled again for each new line.
+    private readonly List<HexCell> ownPath = new();
     public bool forceJump;
     public bool reported;
 
@@ -123,7 +125,9 @@ public class HexagonAIController : BaseAIController
 
     private void BuildPath()
     {
-        path = (DestinationManager.Instance.DestGetFunc as IHexPathGetter)?.GetDestination(curCell!) ?? new List<HexCell>();
+        ownPath.Clear();
+        (DestinationManager.Instance.DestGetFunc as IHexPathGetter)?.FillDestination(curCell!, ownPath);
+        path = ownPath;
         currentIndex = 0;
         if (path.Count > 0) currentDestination = path[0].Cell.Transform.Position;
     }

@@ -13,6 +13,8 @@ public sealed class HexagonGuide : Behaviour, IAutopilotGuide
 
     private GameObject? standing;
     private List<HexCell> path = new();
+    private List<HexCell> line = new();
+    private readonly List<HexCell> candidates = new();
     private int step;
 
     public bool Steer(Transform body, out Vector3 direction, out bool jump)
@@ -36,14 +38,14 @@ public sealed class HexagonGuide : Behaviour, IAutopilotGuide
         if (cell != standing || step >= path.Count)
         {
             standing = cell;
-            path = Plan(grid, cell);
+            Plan(grid, cell);
             step = path.Count > 1 ? 1 : 0;
         }
         while (step < path.Count && path[step].Cell == cell) step++;
         if (step < path.Count && !path[step].isAlive)
         {
             // A hole ahead: another line without one if there is any, else a hop from where it stands.
-            path = Plan(grid, cell);
+            Plan(grid, cell);
             step = path.Count > 1 ? 1 : 0;
             if (step < path.Count && !path[step].isAlive && step + 1 < path.Count && path[step + 1].isAlive)
             {
@@ -60,21 +62,28 @@ public sealed class HexagonGuide : Behaviour, IAutopilotGuide
     private Vector3 Heading(Vector3 position) => step < path.Count ? Flat(path[step].Cell.Transform.Position - position) : Vector3.Zero;
 
     /// <summary>A line to the cell in range with the most floor around it and nearest the middle; lines without holes first.</summary>
-    private static List<HexCell> Plan(HexGrid grid, GameObject from)
+    /// <remarks>Fills <see cref="path"/>; the candidate lists are kept between plans.</remarks>
+    private void Plan(HexGrid grid, GameObject from)
     {
-        List<HexCell>? best = null;
         var bestScore = float.NegativeInfinity;
-        foreach (var candidate in grid.GetHexInRange(from, HexDestinationGetter.Range))
+        candidates.Clear();
+        grid.FillHexInRange(from, HexDestinationGetter.Range, candidates);
+        path.Clear();
+        foreach (var candidate in candidates)
         {
-            var line = grid.GetLine(from, candidate.Cell);
-            var holes = line.Skip(1).Count(c => !c.isAlive);
+            line.Clear();
+            grid.FillLine(from, candidate.Cell, line);
+            var holes = 0;
+            for (var i = 1; i < line.Count; i++)
+            {
+                if (!line[i].isAlive) holes++;
+            }
             var p = candidate.Cell.Transform.Position;
-            var score = grid.GetHexInRange(candidate.Cell, 2).Count * 2f - new Vector2(p.X, p.Z).Length() * 0.5f - holes * 100f;
+            var score = grid.CountHexInRange(candidate.Cell, 2) * 2f - new Vector2(p.X, p.Z).Length() * 0.5f - holes * 100f;
             if (score <= bestScore) continue;
-            best = line;
+            (path, line) = (line, path);
             bestScore = score;
         }
-        return best ?? new List<HexCell>();
     }
 
     private static GameObject? CellUnder(Vector3 position) =>

@@ -7,4 +7,7 @@ namespace Brambo.Game.Maps.Hexagon;
 public interface IHexPathGetter
 {
     List<HexCell> GetDestination(GameObject curCell);
+
+    /// <summary>Fills <paramref name="path"/> (cleared first) with what <see cref="GetDestination"/> answers.</summary>
+    void FillDestination(GameObject curCell, List<HexCell> path);
 }
