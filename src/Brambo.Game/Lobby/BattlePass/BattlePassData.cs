@@ -78,7 +78,16 @@ public sealed class BattlePass
         foreach (var item in listItemVip) item.CheckReadyToClaim(currentExp);
     }
 
-    public bool HasItemNoClaim() => listItemFree.Concat(listItemVip).Any(i => i.IsClaimable);
+    public bool HasItemNoClaim() => AnyClaimable(listItemFree) || AnyClaimable(listItemVip);
+
+    private static bool AnyClaimable(List<BattlePassItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (item.IsClaimable) return true;
+        }
+        return false;
+    }
 }
 
 /// <summary>The saved form of a season.</summary>

@@ -182,7 +182,14 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
 
     public List<Quest> GetListCurrentQuest() => currentQuest;
 
-    public bool HasQuestNoClaimed() => currentQuest.Any(q => q.status.isCompleted && !q.status.isClaimed);
+    public bool HasQuestNoClaimed()
+    {
+        foreach (var q in currentQuest)
+        {
+            if (q.status.isCompleted && !q.status.isClaimed) return true;
+        }
+        return false;
+    }
 
     public void OnQuestsChanged() => OnQuestsHasChanged?.Invoke(currentQuest);
 

@@ -66,11 +66,22 @@ public sealed class NotificationSchedule
     public void Cancel(string kind) => entries.RemoveAll(e => e.Kind == kind);
 
     /// <summary>Takes out what is due now; entries more than <see cref="MaxLate"/> overdue are dropped, not returned.</summary>
-    public List<PendingNotification> TakeDue(DateTime nowUtc)
+    public IReadOnlyList<PendingNotification> TakeDue(DateTime nowUtc)
     {
+        // Checked every few seconds: nothing is made while nothing is due.
+        if (!AnyDue(nowUtc)) return [];
         var due = entries.Where(e => e.FireAtUtc <= nowUtc).ToList();
         entries.RemoveAll(e => e.FireAtUtc <= nowUtc);
         return due.Where(e => nowUtc - e.FireAtUtc <= MaxLate).OrderBy(e => e.FireAtUtc).ToList();
+    }
+
+    private bool AnyDue(DateTime nowUtc)
+    {
+        foreach (var e in entries)
+        {
+            if (e.FireAtUtc <= nowUtc) return true;
+        }
+        return false;
     }
 
     public void Save()
