@@ -3,7 +3,9 @@ namespace Brambo.Engine.Rendering;
 /// <summary>An RGBA image made in code; the platform uploads it on first use and again after each change.</summary>
 public sealed class Texture : IDisposable
 {
-    private byte[] pixels;
+    private readonly object painting = new();
+    private byte[]? pixels;
+    private Func<byte[]>? paint;
 
     /// <summary>A texture from 8-bit RGBA pixels, row by row from the top left.</summary>
     public Texture(int width, int height, ReadOnlySpan<byte> rgba, string name = "Texture")
@@ -13,6 +15,16 @@ public sealed class Texture : IDisposable
         Height = height;
         Name = name;
         pixels = Check(rgba).ToArray();
+    }
+
+    /// <summary>A texture whose 8-bit RGBA pixels are made by <paramref name="paint"/> when they are first read (when it is first drawn).</summary>
+    public Texture(int width, int height, Func<byte[]> paint, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture must be at least 1×1 pixels, not {width}×{height}.");
+        Width = width;
+        Height = height;
+        Name = name;
+        this.paint = paint;
     }
 
     public Guid Id { get; } = Guid.NewGuid();
@@ -28,15 +40,37 @@ public sealed class Texture : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    public ReadOnlySpan<byte> Pixels => pixels;
+    public ReadOnlySpan<byte> Pixels => pixels ?? PaintNow();
+
+    /// <summary>False while a texture made by a paint function has not been read yet.</summary>
+    public bool IsPainted => pixels is not null;
 
     /// <summary>Smooth (bilinear) sampling when scaled; off gives crisp pixels.</summary>
     public bool Smooth { get; set; } = true;
 
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
-        pixels = Check(rgba).ToArray();
+        lock (painting)
+        {
+            pixels = Check(rgba).ToArray();
+            paint = null;
+        }
         Version++;
+    }
+
+    private byte[] PaintNow()
+    {
+        lock (painting)
+        {
+            if (pixels is null)
+            {
+                var painted = paint!();
+                Check(painted);
+                pixels = painted;
+                paint = null;
+            }
+            return pixels;
+        }
     }
 
     private ReadOnlySpan<byte> Check(ReadOnlySpan<byte> rgba)

@@ -38,4 +38,23 @@ public class IconTests
         Assert.NotEqual(OpaqueTexels(atlas.Get(UiIcons.SoundOn)), OpaqueTexels(atlas.Get(UiIcons.SoundOff)));
         Assert.Throws<KeyNotFoundException>(() => atlas.Get("nope"));
     }
+
+    [Fact]
+    public void AnAtlasIsPaintedOnceWhenItsPixelsAreFirstReadAndNotBefore()
+    {
+        var paints = 0;
+        var atlas = new SpriteAtlasBuilder("Lazy", 64)
+            .Add("a", 8, 4, c => { paints++; c.FillAll(Brambo.Engine.Maths.Color.White); })
+            .Add("b", 4, 8, c => paints++)
+            .Build();
+        Assert.Equal(0, paints);
+        Assert.False(atlas.Texture.IsPainted);
+        Assert.Equal(new Brambo.Engine.Rendering.RectF(2, 2, 4, 8), atlas.Get("b").Texels);
+
+        Assert.Equal(32, OpaqueTexels(atlas.Get("a")));
+        Assert.Equal(0, OpaqueTexels(atlas.Get("b")));
+        Assert.Equal(2, paints);
+        Assert.True(atlas.Texture.IsPainted);
+        Assert.Equal(0, atlas.Texture.Version);
+    }
 }
