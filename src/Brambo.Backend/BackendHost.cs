@@ -4,7 +4,9 @@ using Brambo.Backend.Identity;
 using Brambo.Backend.Operations;
 using Brambo.Backend.Storage;
 using Brambo.Backend.Wallet;
+using System.Net;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -99,7 +101,8 @@ public sealed class BackendHost : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(options.BindAddress, options.Port);
+            if (options.Listener?.LocalEndPoint is IPEndPoint open) kestrel.Listen(open);
+            else kestrel.Listen(options.BindAddress, options.Port);
             kestrel.AddServerHeader = false;
         });
         if (options.StopOnConsoleSignals)
@@ -109,6 +112,10 @@ public sealed class BackendHost : IAsyncDisposable
         else
         {
             builder.Services.AddSingleton<IHostLifetime, EmbeddedLifetime>();
+        }
+        if (options.Listener is { } listener)
+        {
+            builder.Services.AddSingleton<IConnectionListenerFactory>(services => new OpenSocketListenerFactory(listener, services.GetRequiredService<ILoggerFactory>()));
         }
         builder.Logging.ClearProviders();
         if (options.ConfigureLogging is null)

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Brambo.Backend.Contracts;
 using Microsoft.Extensions.Logging;
 
@@ -12,6 +13,13 @@ public sealed record BackendOptions
 
     /// <summary>Loopback only unless a deployment says otherwise.</summary>
     public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>
+    /// A socket the embedding program already bound and set listening, served instead of BindAddress and Port: its
+    /// address is known before the service has started, and connections made meanwhile wait in its queue. The socket
+    /// stays the caller's to close, after the service stopped or failed to start.
+    /// </summary>
+    public Socket? Listener { get; init; }
 
     public required string DatabasePath { get; init; }
 

@@ -8,5 +8,7 @@ namespace Brambo.Game;
 /// <param name="Output">Where the game writes lines meant for the person who started it.</param>
 /// <param name="Quit">Ends the run; the executable closes as it does when the window closes.</param>
 /// <param name="DataFolder">Where the run keeps its files (preferences, analytics, attribution); the user's data folder when null.</param>
+/// <param name="BackendStarted">When the backend at <paramref name="BackendUrl"/> is still starting beside the set-up: true once it answers, false
+/// when it could not start (the game then plays offline). Null when it is already there.</param>
 public sealed record GameLaunch(bool Headless, int? Seed, Uri? BackendUrl = null, bool Autoplay = false, TextWriter? Output = null, Action? Quit = null,
-    string? DataFolder = null);
+    string? DataFolder = null, Task<bool>? BackendStarted = null);

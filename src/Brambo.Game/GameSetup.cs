@@ -1,5 +1,6 @@
 using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
+using Brambo.Engine.Tasks;
 using Brambo.Game.Diagnostics;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
@@ -25,7 +26,7 @@ public sealed class GameSetup : IGameSetup
         if (launch.BackendUrl is { } backend)
         {
             PlayFabDataManager.Install(backend).SessionStarted += outbox.OnSessionStarted;
-            BackendReachability.Install(backend);
+            ProbeOnceStarted(backend, launch.BackendStarted);
         }
         // The social sign-in form a person fills in; tests put their own in place before this runs.
         if (context.FindService<ISocialSignInForm>() is null) context.SetService<ISocialSignInForm>(new SocialSignInForm());
@@ -33,5 +34,21 @@ public sealed class GameSetup : IGameSetup
         // An unattended loop plays the player with the autopilot, through the same input a person uses.
         CharacterContent.Register(context, autopilot: launch.Autoplay);
         context.Scenes.Catalog = GameScenes.CreateCatalog();
+    }
+
+    // Requests wait for a backend that is still starting; its reachability is probed only once it answers, so a slow
+    // start never shows as an outage. A backend that could not start leaves the system's reachability: offline play.
+    private static void ProbeOnceStarted(Uri backend, Task<bool>? started)
+    {
+        if (started is null || (started.IsCompletedSuccessfully && started.Result))
+        {
+            BackendReachability.Install(backend);
+            return;
+        }
+        var scheduler = MainThread.Scheduler;
+        started.ContinueWith(start =>
+        {
+            if (start.IsCompletedSuccessfully && start.Result) scheduler.Post(() => BackendReachability.Install(backend));
+        }, TaskScheduler.Default);
     }
 }

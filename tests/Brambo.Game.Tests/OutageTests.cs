@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Brambo.Backend;
@@ -13,6 +12,7 @@ using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Roster;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Startup;
+using Brambo.Game.Tests.Fixtures;
 using Microsoft.Extensions.Logging;
 
 namespace Brambo.Game.Tests;
@@ -35,7 +35,7 @@ public sealed class OutageTests : IDisposable
         using var host = Launch(autoplay: true);
 
         // The start-up at a window's pace, so that the remote values arrive as they do for a player.
-        Assert.True(RunRealTime(host, () => PlayerDataManager.Instance is { forceOnline: true } && Objects.FindObjectOfType<MenuUI>() is not null, 30),
+        Assert.True(host.RunRealTime(() => PlayerDataManager.Instance is { forceOnline: true } && Objects.FindObjectOfType<MenuUI>() is not null, 30),
             "The lobby did not open with \"force_online\" set.");
         Assert.True(host.RunUntil(() => MapSceneInfo.Current is not null && !GameManager.Instance.RoundStarting(), 200_000), "No round started.");
         var map = host.Context.Scenes.ActiveScene.Name;
@@ -45,7 +45,7 @@ public sealed class OutageTests : IDisposable
 
         // The first watchdog to see the outage holds the round behind its panel.
         var watchdog = NewNetworkChecking.Instance!;
-        Assert.True(RunRealTime(host, () => Panels(round, watchdog).Any(), 20), "No panel showed.");
+        Assert.True(host.RunRealTime(() => Panels(round, watchdog).Any(), 20), "No panel showed.");
         Assert.True(GameManager.Instance.RoundStarting() || Time.TimeScale == 0f, "The round runs on without the network.");
 
         // Retry while still offline: the panel stays and says why.
@@ -55,9 +55,9 @@ public sealed class OutageTests : IDisposable
         Assert.Equal(NetworkChecking.NoInternetMessage, round.Toast ?? watchdog.Toast);
 
         StartBackend(null);
-        Assert.True(RunRealTime(host, () => NetworkStatus.IsOnline, 20), "The backend did not come back.");
+        Assert.True(host.RunRealTime(() => NetworkStatus.IsOnline, 20), "The backend did not come back.");
         // Retry on what shows, as a player would, until no panel is left.
-        Assert.True(RunRealTime(host, () =>
+        Assert.True(host.RunRealTime(() =>
         {
             foreach (var (_, button) in Panels(round, watchdog).ToList()) button.Press();
             return !Panels(round, watchdog).Any();
@@ -74,15 +74,15 @@ public sealed class OutageTests : IDisposable
     {
         using var host = Launch(autoplay: true);
         var watchdog = default(NewNetworkChecking);
-        Assert.True(RunRealTime(host, () => (watchdog = NewNetworkChecking.Instance) is { PanelShown: true }, 20), "The start-up showed no panel while offline.");
+        Assert.True(host.RunRealTime(() => (watchdog = NewNetworkChecking.Instance) is { PanelShown: true }, 20), "The start-up showed no panel while offline.");
         Assert.Equal(Startup(host), host.Context.Scenes.ActiveScene.Name);
         Assert.False(Objects.FindObjectOfType<LoadingScreen>()!.Done);
 
         StartBackend(null);
-        Assert.True(RunRealTime(host, () => NetworkStatus.IsOnline, 20), "The backend did not come up.");
+        Assert.True(host.RunRealTime(() => NetworkStatus.IsOnline, 20), "The backend did not come up.");
         watchdog!.button!.Press();
         Assert.False(watchdog.PanelShown);
-        Assert.True(RunRealTime(host, () => Objects.FindObjectOfType<MenuUI>() is not null, 30), "The start-up did not open the lobby after the retry.");
+        Assert.True(host.RunRealTime(() => Objects.FindObjectOfType<MenuUI>() is not null, 30), "The start-up did not open the lobby after the retry.");
     }
 
     private static IEnumerable<(GameObject Panel, Button Retry)> Panels(NetworkChecking round, NewNetworkChecking watchdog)
@@ -102,19 +102,6 @@ public sealed class OutageTests : IDisposable
             Output: TextWriter.Null, DataFolder: folder));
         host.Context.Scenes.LoadScene(0);
         return host;
-    }
-
-    /// <summary>Frames at a window's pace, since the backend and its probe run in real time.</summary>
-    private static bool RunRealTime(HeadlessHost host, Func<bool> done, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            host.RunFrame();
-            Thread.Sleep(5);
-        }
-        return true;
     }
 
     // Started and stopped without giving up the thread: the engine context belongs to the test's thread.

@@ -13,6 +13,7 @@ public class LaunchOptionsTests
         Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG", "--frames", "1"], out _)!.ScreenshotPath);
         Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
         Assert.Equal("SeeSaw", LaunchOptionsParser.Parse(["--map=SeeSaw"], out _)!.Map);
+        Assert.True(LaunchOptionsParser.Parse(["--headless", "--quit-at-lobby"], out _)!.QuitAtLobby);
         Assert.Equal(new Uri("http://10.0.0.5:8080/api/"), LaunchOptionsParser.Parse(["--backend", "http://10.0.0.5:8080/api"], out _)!.BackendUrl);
     }
 
@@ -33,6 +34,7 @@ public class LaunchOptionsTests
         { ["--backend", "http://user:secret@host/"], "without credentials" },
         { ["--backend", "localhost:5000"], "--backend needs an http:// or https:// address" },
         { ["--map", "Menu"], "--map needs a map scene, one of: Race1, Race2" },
+        { ["--quit-at-lobby", "--tournament"], "--quit-at-lobby waits for the lobby" },
     };
 
     [Theory]

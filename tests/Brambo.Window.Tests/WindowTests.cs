@@ -107,6 +107,11 @@ public class WindowTests
         var endless = GameProcess.Run(["--headless"], noDisplay, terminateOnce: Path.Combine("brambo", "backend.db"));
         Assert.True(endless.ExitCode == 0, $"exit {endless.ExitCode}: {endless.Errors}");
 
+        // A first run to the lobby: the autopilot answers the consent form; the time to the lobby's first frame is printed.
+        var toLobby = GameProcess.Run(["--headless", "--autoplay", "--quit-at-lobby"], noDisplay);
+        Assert.True(toLobby.ExitCode == 0, $"exit {toLobby.ExitCode}: {toLobby.Errors}");
+        Assert.Matches(@"Lobby shown \d+ ms after the process started", toLobby.Output);
+
         var unknown = GameProcess.Run(["--fly"]);
         Assert.Equal(64, unknown.ExitCode);
         Assert.StartsWith("Unknown option '--fly'.", unknown.Errors);

@@ -15,8 +15,6 @@ namespace Brambo.Benchmarks.Tournament;
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
 public partial class ColdTournamentProcessBenchmark
 {
-    private static readonly string Game = FindGame();
-
     [Params(1, 0)]
     public int Cores;
 
@@ -28,12 +26,7 @@ public partial class ColdTournamentProcessBenchmark
         var data = Directory.CreateTempSubdirectory("brambo-cold-tournament-");
         try
         {
-            // One core through taskset, so that every thread of the runtime starts on it.
-            var info = new ProcessStartInfo(Cores == 1 ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            var arguments = new List<string> { Game, "--headless", "--tournament", "--autoplay", "--seed", "7" };
-            if (Cores == 1) arguments.InsertRange(0, ["-c", "0", "dotnet"]);
-            foreach (var a in arguments) info.ArgumentList.Add(a);
-            info.Environment["XDG_DATA_HOME"] = data.FullName;
+            var info = BuiltGame.Start(["--headless", "--tournament", "--autoplay", "--seed", "7"], oneCore: Cores == 1, data.FullName);
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(info)!;
             var error = process.StandardError.ReadToEndAsync();
@@ -57,18 +50,6 @@ public partial class ColdTournamentProcessBenchmark
 
     [GlobalCleanup]
     public void Report() => Console.WriteLine($"// {(Cores == 1 ? "one core" : "all cores")}: simulated over wall time per run {string.Join(", ", ratios)}");
-
-    /// <summary>The game's Release build beside the benchmarks in the repository.</summary>
-    private static string FindGame()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Brambo.slnx"))) continue;
-            var game = Path.Combine(dir.FullName, "src", "Brambo", "bin", "Release", "net10.0", "Brambo.dll");
-            return File.Exists(game) ? game : throw new InvalidOperationException($"Build the game first: dotnet build -c Release src/Brambo ({game} is missing).");
-        }
-        throw new InvalidOperationException("The repository was not found above " + AppContext.BaseDirectory);
-    }
 
     [GeneratedRegex(@"simulated ([0-9.]+) s")]
     private static partial Regex Simulated();

@@ -57,7 +57,7 @@ public static class App
             stop.Cancel();
         }
         var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null;
-        var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.TryStart(errors) : null;
+        var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.Begin(errors) : null;
         using var context = new EngineContext();
         // The terminal shows warnings and errors; every line, the game's own notes too, goes to the log file.
         context.SetService(Logger.ToConsoleAndFile(DataPaths.LogFolder, LogLevel.Warning));
@@ -67,7 +67,7 @@ public static class App
         {
             if (options.Seed is { } seed) context.Seed(seed);
             if (options.Tournament) setup = new TournamentSetup(setup);
-            if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl, options.Autoplay, output, stop.Cancel));
+            if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl, options.Autoplay, output, stop.Cancel, BackendStarted: backend?.Started));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
             if (options.ScreenshotGrid) context.Scenes.Catalog.Add(ScreenshotGrid.Name, ScreenshotGrid.Build);
@@ -78,8 +78,9 @@ public static class App
                 if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog.Add(DemoScene.Name, DemoScene.Build);
                 context.Scenes.LoadScene(0);
             }
-            if (options.Headless) RunHeadless(loop, options, stop.Token);
-            else RunWindow(loop, options, output, stop.Token);
+            var lobbyWatch = options.QuitAtLobby ? new LobbyShownWatch(context, output, stop.Cancel) : null;
+            if (options.Headless) RunHeadless(loop, options, lobbyWatch, stop.Token);
+            else RunWindow(loop, options, output, lobbyWatch, stop.Token);
             loop.Quit();
             return ExitOk;
         }
@@ -95,19 +96,21 @@ public static class App
         }
     }
 
-    private static void RunHeadless(EngineLoop loop, LaunchOptions options, CancellationToken stop)
+    private static void RunHeadless(EngineLoop loop, LaunchOptions options, LobbyShownWatch? lobbyWatch, CancellationToken stop)
     {
         for (long frame = 0; !stop.IsCancellationRequested && (options.Frames is null || frame < options.Frames); frame++)
         {
             loop.Frame(HeadlessFrameDelta);
+            lobbyWatch?.FrameShown();
         }
     }
 
-    private static void RunWindow(EngineLoop loop, LaunchOptions options, TextWriter output, CancellationToken stop)
+    private static void RunWindow(EngineLoop loop, LaunchOptions options, TextWriter output, LobbyShownWatch? lobbyWatch, CancellationToken stop)
     {
         var stats = new FrameStats();
         using var host = new RaylibHost(loop, new WindowSettings { Width = options.Width, Height = options.Height });
         if (options.Stats) host.FrameCompleted += stats.Add;
+        if (lobbyWatch is not null) host.FrameCompleted += _ => lobbyWatch.FrameShown();
         host.Run(options.Frames, options.ScreenshotPath, stop);
         if (options.ScreenshotPath is not null)
         {

@@ -39,4 +39,7 @@ public sealed record LaunchOptions
 
     /// <summary>Start straight into a tournament instead of the lobby.</summary>
     public bool Tournament { get; init; }
+
+    /// <summary>Print how long after the process started the lobby's first frame was shown, then quit.</summary>
+    public bool QuitAtLobby { get; init; }
 }

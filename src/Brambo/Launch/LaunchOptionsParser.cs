@@ -26,6 +26,7 @@ public static class LaunchOptionsParser
           --character-gallery  show the character models instead of the game
           --screenshot-grid    show the developers' screenshot grid of character models with the on-screen log
           --ads-gallery PAGE   show the rewarded-ad card (card) or the consent form (consent) instead of the game
+          --quit-at-lobby      print the time from the process start to the lobby's first frame, then quit
           --help               show this text
         """;
 
@@ -58,6 +59,7 @@ public static class LaunchOptionsParser
                     "--stats" => o with { Stats = true },
                     "--autoplay" => o with { Autoplay = true },
                     "--tournament" => o with { Tournament = true },
+                    "--quit-at-lobby" => o with { QuitAtLobby = true },
                     "--demo" => o with { Demo = true },
                     "--ui-gallery" => o with { UiGallery = true },
                     "--map" => o with { Map = MapName(Value()) },
@@ -73,13 +75,18 @@ public static class LaunchOptionsParser
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--screenshot-grid" or "--tournament") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--screenshot-grid" or "--tournament" or "--quit-at-lobby") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {
                 error = e.Message;
                 return null;
             }
+        }
+        if (o.QuitAtLobby && (o.Map is not null || o.Tournament || o.Demo || o.UiGallery || o.CharacterGallery || o.ScreenshotGrid || o.AdsGallery is not null))
+        {
+            error = "--quit-at-lobby waits for the lobby; it cannot be combined with an option that starts elsewhere.";
+            return null;
         }
         if (o.Headless && o.ScreenshotPath is not null)
         {
