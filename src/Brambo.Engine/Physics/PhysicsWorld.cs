@@ -18,6 +18,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Collider> rehome = new();
     private int nextColliderId = 1;
+    private int substepsLeft;
 
     public PhysicsWorld(EngineContext context)
     {
@@ -28,6 +29,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         Solver.BroadPhaseFilter = new PairFilter(this);
+        Solver.PostSubStep += HoldKinematicTargets;
         Queries = new PhysicsQueries(this);
         Contacts = new ContactTracker(this);
     }
@@ -70,6 +72,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         MarkStepStart();
         for (var i = 0; i < listeners.Count; i++) listeners[i].BeforeSimulation(fixedDelta);
         PrepareBodies(fixedDelta);
+        substepsLeft = Solver.SubstepCount;
         Solver.Step(fixedDelta, false);
         FinishBodies();
         StepCount++;
@@ -132,6 +135,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal void Teleport(PhysicsBody b, Vector3 position, Quaternion rotation)
     {
         var body = b.Body;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            Place(body, position, rotation);
+            return;
+        }
         body.Position = position;
         body.Orientation = rotation;
         var shapes = body.Shapes;
@@ -141,6 +149,35 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             Solver.DynamicTree.Update(shapes[i]);
         }
         if (!b.IsStatic && !body.IsActive) body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Puts a kinematic body at a pose. Its shapes stay where they are in the broad phase while they fit in the room
+    /// the tree gave them; setting the solver's pose properties instead would take every shape out of the tree and put
+    /// it back, twice per move, and motors and movers move every step.
+    /// </summary>
+    private void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = rotation;
+        // What a move of the pose does besides: old contact points are dropped and the body stays awake.
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        var tree = Solver.DynamicTree;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            // Out of its room: in at once with its exact box, so that queries before the step find it, and again at the
+            // step, where the tree gives it room along its velocity (a proxy that wakes is re-inserted then).
+            tree.Update(shape);
+            if (!tree.IsActive(shape)) continue;
+            tree.DeactivateProxy(shape);
+            tree.ActivateProxy(shape);
+        }
     }
 
     /// <summary>Puts a body that a motor or mover drives at its pose now, moving at a velocity, and keeps it there through the step.</summary>
@@ -176,6 +213,24 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// After the solver's last substep, before it refreshes the broad phase: kinematic bodies with a pose to end the step
+    /// in go back there from where their velocity carried them. The tree then gives their shapes room around the pose they
+    /// keep, instead of around a pose they leave at once (which took them out of the tree again every step).
+    /// </summary>
+    private void HoldKinematicTargets(Jitter2.TimeStep step)
+    {
+        if (--substepsLeft > 0) return;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.HasTarget || b.Body.MotionType != MotionType.Kinematic) continue;
+            ref var data = ref b.Body.Data;
+            data.Position = b.TargetPosition;
+            data.Orientation = b.TargetRotation;
+        }
+    }
+
     private void FinishBodies()
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -186,10 +241,17 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             if (b.HasTarget)
             {
                 b.HasTarget = false;
-                body.Position = b.TargetPosition;
-                body.Orientation = b.TargetRotation;
-                var shapes = body.Shapes;
-                for (var s = 0; s < shapes.Count; s++) shapes[s].UpdateWorldBoundingBox(0f);
+                if (body.MotionType == MotionType.Kinematic)
+                {
+                    Place(body, b.TargetPosition, b.TargetRotation);
+                }
+                else
+                {
+                    body.Position = b.TargetPosition;
+                    body.Orientation = b.TargetRotation;
+                    var shapes = body.Shapes;
+                    for (var s = 0; s < shapes.Count; s++) shapes[s].UpdateWorldBoundingBox(0f);
+                }
             }
             else if (!b.IsDynamic || !body.IsActive)
             {

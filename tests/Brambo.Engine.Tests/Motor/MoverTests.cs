@@ -4,6 +4,7 @@ using Brambo.Engine.Hosting;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Motor;
 using Brambo.Engine.Physics;
+using PhysicsApi = Brambo.Engine.Physics.Physics;
 using PhysicsScene = Brambo.Engine.Tests.Physics.Scene;
 
 namespace Brambo.Engine.Tests.Motor;
@@ -58,6 +59,57 @@ public class MoverTests
         var heading = MathX.SignedAngle(Vector3.UnitX, new Vector3(p.X, 0, p.Z), Vector3.UnitY);
         var facing = MathX.SignedAngle(Vector3.UnitZ, walker.Motor.CharacterForward, Vector3.UnitY);
         Assert.Equal(MathX.DeltaAngle(0, heading), MathX.DeltaAngle(0, facing), 0);
+    }
+
+    /// <summary>Swings to and fro along x while it turns, up to about 30 m/s.</summary>
+    private sealed class Swinger : Behaviour, IMoverController
+    {
+        public PhysicsMover Mover = null!;
+        private float time;
+
+        public void UpdateMovement(out Vector3 goalPosition, out Quaternion goalRotation, float deltaTime)
+        {
+            time += deltaTime;
+            goalPosition = new Vector3(5f * MathF.Sin(time * 6f), 0f, 0f);
+            goalRotation = MathX.AngleAxis(time * 200f, Vector3.UnitY);
+        }
+    }
+
+    [Fact]
+    public void QueriesFindAFastMoverAndAKinematicBodyWhereTheyAreAfterEveryStep()
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        var swinging = PhysicsScene.Box(Vector3.Zero, new Vector3(1, 1, 1), name: "swinging");
+        var mover = swinging.GameObject.AddComponent<PhysicsMover>();
+        var swinger = swinging.GameObject.AddComponent<Swinger>();
+        swinger.Mover = mover;
+        mover.MoverController = swinger;
+        var pushed = PhysicsScene.Box(new Vector3(0, 0, 10), new Vector3(1, 1, 1), name: "pushed");
+        var body = pushed.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        void AssertFound(int frame)
+        {
+            foreach (var (collider, at) in new[] { (swinging, mover.TransientPosition), (pushed, body.Position) })
+            {
+                Assert.True(PhysicsApi.Raycast(at + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit), $"frame {frame}: nothing under {at}");
+                Assert.Same(collider, hit.Collider);
+                Assert.Contains(collider, PhysicsApi.OverlapSphere(at, 0.1f));
+                Assert.DoesNotContain(collider, PhysicsApi.OverlapSphere(at + new Vector3(1.5f, 0, 0), 0.1f));
+            }
+        }
+
+        for (var frame = 0; frame < 180; frame++)
+        {
+            body.MovePosition(new Vector3(4f * MathF.Cos(frame * 0.2f), 0f, 10f));
+            host.RunFrame();
+            AssertFound(frame);
+            if (frame % 30 != 29) continue;
+            // Put somewhere else between steps: found there at once.
+            mover.SetPosition(mover.TransientPosition + new Vector3(0, 0, -3));
+            pushed.Transform.Position += new Vector3(0, 3, 0);
+            PhysicsApi.SyncTransforms();
+            AssertFound(frame);
+        }
     }
 
     private sealed class Turntable : Behaviour
