@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Motor;
 using Brambo.Engine.Scenes;
 using Brambo.Game.Maps.CrownSteal;
 using Brambo.Game.Maps.DoorDash;
@@ -39,12 +40,16 @@ public class MapRoundStartTests
         s.Host.RunSeconds(1f);
         var held = bots.Select(b => b.Transform.Position).ToList();
         s.Host.RunSeconds(1f);
-        // Bots in the air when the round was held still come down (and a fall still ends in a respawn): only those on the ground count.
+        // Bots in the air when the round was held still come down (and a fall still ends in a respawn), and a bot standing on
+        // another's head goes where the one under it is pushed: only those on the ground itself count.
         var drift = bots.Zip(held)
-            .Where(p => p.First.GameObject.ActiveInHierarchy && MathF.Abs(p.First.Transform.Position.Y - p.Second.Y) < 0.05f && p.First.GetMotor().GroundingStatus.IsStableOnGround)
+            .Where(p => p.First.GameObject.ActiveInHierarchy && MathF.Abs(p.First.Transform.Position.Y - p.Second.Y) < 0.05f && OnGround(p.First.GetMotor()))
             .Max(p => Flat(p.First.Transform.Position - p.Second));
         Assert.True(drift < 0.3f, $"a bot moved {drift:F2} while offline");
     }
+
+    private static bool OnGround(KinematicCharacterMotor motor) =>
+        motor.GroundingStatus.IsStableOnGround && motor.GroundingStatus.GroundCollider?.GetComponentInParent<KinematicCharacterMotor>() is null;
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
