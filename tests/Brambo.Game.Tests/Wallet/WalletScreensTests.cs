@@ -52,6 +52,7 @@ public class WalletScreensTests
         Assert.True(run.Until(() => UserDataSO.Instance.RewardCoin == 0));
 
         widget.Open();
+        Assert.False(view.convertDialog.ActiveSelf);
         Assert.True(run.Until(() => screen.tokenInfos[0].tokenBalanceText!.Value == 0.25.ToString(System.Globalization.CultureInfo.CurrentCulture)));
         run.Manager.ConvertCoin();
         Assert.True(run.Until(() => !run.Manager.IsConverting && Toast == "You have no reward coin to convert."));

@@ -53,7 +53,8 @@ public sealed class PortkeyViewManager : Behaviour, IPortkeyView
 
     public void TriggerLoginUI(bool isTurnOn) => Switch(loadingPortkey, isTurnOn, walletPanel, convertDialog);
 
-    public void TriggerWalletView(bool isTurnOn) => Switch(walletPanel, isTurnOn, loadingPortkey);
+    // The wallet opens without a conversion dialog left over from its last opening.
+    public void TriggerWalletView(bool isTurnOn) => Switch(walletPanel, isTurnOn, loadingPortkey, convertDialog);
 
     public void TriggerConvertDialog(bool isTurnOn) => Switch(convertDialog, isTurnOn);
 

@@ -152,9 +152,9 @@ public static class WalletScreens
         var chainInfo = UiFactory.Label(card.Transform, "ChainInfo", new Vector2(0f, 130f), new Vector2(1000f, 50f), "", 32f, WalletPalette.Quiet);
         var rows = UiFactory.Image(card.Transform, "Rows", new Vector2(0f, 60f), new Vector2(1000f, 10f), new Color(0f, 0f, 0f, 0f));
         rows.RaycastTarget = false;
-        var signOut = UiFactory.Button(card.Transform, "SignOut", new Vector2(-370f, -310f), new Vector2(320f, 100f), WalletPalette.Warning, "SIGN OUT");
-        var delete = UiFactory.Button(card.Transform, "DeleteAccount", new Vector2(0f, -310f), new Vector2(320f, 100f), WalletPalette.Quiet, "DELETE ACCOUNT");
-        var close = UiFactory.Button(card.Transform, "Close", new Vector2(370f, -310f), new Vector2(320f, 100f), WalletPalette.Quiet, "CLOSE");
+        var signOut = UiFactory.Button(card.Transform, "SignOut", new Vector2(-390f, -310f), new Vector2(300f, 100f), WalletPalette.Warning, "SIGN OUT");
+        var delete = UiFactory.Button(card.Transform, "DeleteAccount", new Vector2(0f, -310f), new Vector2(380f, 100f), WalletPalette.Quiet, "DELETE ACCOUNT");
+        var close = UiFactory.Button(card.Transform, "Close", new Vector2(390f, -310f), new Vector2(300f, 100f), WalletPalette.Quiet, "CLOSE");
         var screen = card.GameObject.AddComponent(new CustomWalletViewController
         {
             userName = greeting,
@@ -171,12 +171,9 @@ public static class WalletScreens
         return card;
     }
 
-    // Covers the wallet screen it belongs to, so nothing behind it is pressed while it asks.
     private static AccountCancellationView CancellationPrompt(Transform wallet)
     {
-        var cover = UiFactory.Image(wallet, "AccountCancellation", Vector2.Zero, Vector2.Zero, WalletPalette.Dim);
-        cover.RectTransform.Stretch();
-        cover.RaycastTarget = true;
+        var cover = Cover(wallet, "AccountCancellation");
         var card = Card(cover.Transform, "Card", new Vector2(900f, 520f));
         var header = Title(card.Transform, AccountCancellationView.Header, 180f);
         header.Color = WalletPalette.Warning;
@@ -191,7 +188,8 @@ public static class WalletScreens
 
     private static GameObject ConvertDialog(Transform parent, Image wallet)
     {
-        var card = Card(parent, "ConvertDialog", new Vector2(860f, 420f));
+        var cover = Cover(parent, "ConvertDialog");
+        var card = Card(cover.Transform, "Card", new Vector2(860f, 420f));
         var text = UiFactory.Label(card.Transform, "Text", new Vector2(0f, 70f), new Vector2(760f, 160f), "", 38f, Color.White);
         text.Wrap = true;
         var convert = UiFactory.Button(card.Transform, "Convert", new Vector2(-190f, -110f), new Vector2(320f, 100f), WalletPalette.Go, "CONVERT");
@@ -199,7 +197,16 @@ public static class WalletScreens
         convert.OnClick.AddListener(() => PortkeyManager.Instance?.ConvertCoin());
         cancel.OnClick.AddListener(() => PortkeyManager.Instance?.CloseConvertDialog());
         wallet.GameObject.GetComponent<CustomWalletViewController>()!.convertAmount = text;
-        return card.GameObject;
+        return cover.GameObject;
+    }
+
+    // A dim layer over what a dialog belongs to, so the dialog stands out and nothing behind it is pressed.
+    private static Image Cover(Transform parent, string name)
+    {
+        var cover = UiFactory.Image(parent, name, Vector2.Zero, Vector2.Zero, WalletPalette.Dim);
+        cover.RectTransform.Stretch();
+        cover.RaycastTarget = true;
+        return cover;
     }
 
     private static Image Card(Transform parent, string name, Vector2 size)
