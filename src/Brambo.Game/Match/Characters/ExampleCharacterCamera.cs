@@ -39,6 +39,13 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     public float LookOverSharpness = 6f;
     public int ObstructionLayers = Physics.AllLayers;
     public float ObstructionSharpness = 10000f;
+    /// <summary>How far the player must drop below where it last stood, with nothing under it, before the camera watches the fall from above.</summary>
+    public float FallViewDrop = 1.5f;
+    /// <summary>How deep below the player the fall view looks for ground that would catch it.</summary>
+    public float FallProbeDepth = 60f;
+    /// <summary>The fall view's least distance behind the player, seen from above; also keeps its look off the vertical.</summary>
+    public float MinFallViewOffset = 1.5f;
+    public float FallViewSharpness = 6f;
     public List<Collider> IgnoredColliders = new();
     public bool PlayerFinish;
     public Vector3 staticSpot;
@@ -56,6 +63,14 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     private int _obstructionCount;
     private readonly List<RaycastHit> _obstructions = new(ObstructionBufferSize);
     private Vector3 _currentFollowPosition;
+    private KinematicCharacterMotor? _followMotor;
+    private Vector3 _lastTargetPosition;
+    private float _standY;
+    private bool _watchingFall;
+    private bool _easingBack;
+    private bool _fallUnderCourse;
+    private float _fallHeight;
+    private float _fallOffset;
     public Quaternion lastRotation;
 
     /// <summary>The finish glide's fixed view: looking back down the course.</summary>
@@ -109,8 +124,14 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     {
         FollowTransform = t;
         PlanarDirection = t.Forward;
-        _currentFollowPosition = t.Position;
+        _currentFollowPosition = _lastTargetPosition = t.Position;
+        _standY = t.Position.Y;
+        _followMotor = t.GameObject.GetComponentInParent<KinematicCharacterMotor>();
+        _watchingFall = _easingBack = false;
     }
+
+    /// <summary>True while the camera holds above the course and looks down at a player who fell off it.</summary>
+    public bool WatchingFall => _watchingFall;
 
     public void UpdateWithInput(float deltaTime, float zoomInput, Vector3 rotationInput)
     {
@@ -127,13 +148,11 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         TargetDistance = Math.Clamp(TargetDistance + zoomInput * DistanceMovementSpeed, MinDistance, MaxDistance);
         _currentFollowPosition = Vector3.Lerp(_currentFollowPosition, target.Position, 1f - MathF.Exp(-FollowingSharpness * deltaTime));
 
-        if (target.Position.Y < LowestY)
-        {
-            // Below the map's floor the camera stays put and only watches the fall.
-            var look = MathX.LookRotation(target.Position - Transform.Position, Vector3.UnitY);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, 1f - MathF.Exp(-RotationSharpness * deltaTime));
-            return;
-        }
+        if (Teleported(target.Position)) return;
+        if (FollowsFall(target.Position) && WatchFall(target.Position, deltaTime)) return;
+        if (_watchingFall) (_watchingFall, _easingBack) = (false, !_fallUnderCourse);
+        var from = Transform.Position;
+        var fromRotation = Transform.Rotation;
         var planar = MathX.LookRotation(PlanarDirection, up);
         var lookOver = LookOverGoal(planar);
         _lookOverAngle = MathX.LerpUnclamped(_lookOverAngle, lookOver, 1f - MathF.Exp(-LookOverSharpness * deltaTime));
@@ -145,9 +164,106 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         HandleObstructions(forward, deltaTime);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var camUp = Vector3.Transform(Vector3.UnitY, rotation);
-        Transform.Position = _currentFollowPosition - forward * _currentDistance + right * FollowPointFraming.X + camUp * FollowPointFraming.Y;
+        var spot = _currentFollowPosition - forward * _currentDistance + right * FollowPointFraming.X + camUp * FollowPointFraming.Y;
+        if (_easingBack)
+        {
+            // Back from a fall view to the orbit (the player landed lower): glide rather than jump.
+            var t = 1f - MathF.Exp(-FallViewSharpness * deltaTime);
+            _easingBack = Vector3.DistanceSquared(from, spot) > 0.05f * 0.05f;
+            spot = Vector3.Lerp(from, spot, t);
+            Transform.Rotation = Quaternion.Slerp(fromRotation, rotation, t);
+        }
+        Transform.Position = spot;
         HideBlockers(target.Position - Vector3.UnitY * 0.8f);
     }
+
+    /// <summary>Whether the player has fallen off the course: below the map's lowest height, or airborne well below where it last stood with nothing under it.</summary>
+    private bool FollowsFall(Vector3 target)
+    {
+        var standing = _followMotor is { GroundingStatus.IsStableOnGround: true };
+        if (standing) (_standY, _fallUnderCourse) = (target.Y, false);
+        if (_fallUnderCourse) return false;
+        if (target.Y < LowestY) return true;
+        if (standing || target.Y >= _standY - FallViewDrop) return false;
+        return _watchingFall || !GroundBelow(target);
+    }
+
+    /// <summary>A move longer than this in one frame is a respawn: the camera waits for the landing spot, without gliding there through the course.</summary>
+    public const float TeleportDistance = 8f;
+
+    private bool Teleported(Vector3 target)
+    {
+        var moved = Vector3.DistanceSquared(target, _lastTargetPosition);
+        _lastTargetPosition = target;
+        if (moved <= TeleportDistance * TeleportDistance) return false;
+        (_watchingFall, _easingBack, _fallUnderCourse, _standY) = (false, false, false, target.Y);
+        return true;
+    }
+
+    private bool GroundBelow(Vector3 target)
+    {
+        var count = Physics.SphereCastNonAlloc(target, 0.3f, -Vector3.UnitY, _obstructions, FallProbeDepth, ObstructionLayers, QueryTriggers.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            if (IsCourse(_obstructions[i].Collider)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Holds the height the camera had above the course and looks down at the falling player, from as far behind as a clear
+    /// sight allows: from further back the course's own edge would fill the picture. Once the player is under a piece of the
+    /// course, so that no spot up there sees it, the orbit takes over and follows it down (false).
+    /// </summary>
+    private bool WatchFall(Vector3 target, float deltaTime)
+    {
+        var planar = new Vector3(PlanarDirection.X, 0f, PlanarDirection.Z);
+        planar = planar.LengthSquared() > 1e-8f ? Vector3.Normalize(planar) : Vector3.UnitZ;
+        if (!_watchingFall)
+        {
+            _watchingFall = true;
+            _easingBack = false;
+            _fallHeight = MathF.Max(Transform.Position.Y, _standY + 0.5f);
+            var behind = -Vector3.Dot(Transform.Position - target, planar);
+            _fallOffset = Math.Clamp(behind, MinFallViewOffset, MathF.Max(MinFallViewOffset, MaxDistance));
+        }
+        var above = target with { Y = _fallHeight };
+        Vector3? clear = null;
+        for (var offset = _fallOffset; offset > MinFallViewOffset - 0.01f && clear is null; offset -= 0.5f)
+        {
+            var candidate = above - planar * MathF.Max(offset, MinFallViewOffset);
+            if (ClearSight(candidate, target)) clear = candidate;
+        }
+        if (clear is not { } spot)
+        {
+            _fallUnderCourse = true;
+            return false;
+        }
+        var eased = Vector3.Lerp(Transform.Position, spot, 1f - MathF.Exp(-FallViewSharpness * deltaTime));
+        // The glide never lags into a spot from which the course's edge hides the player.
+        Transform.Position = ClearSight(eased, target) ? eased : spot;
+        var look = MathX.LookRotation(target - Transform.Position, Vector3.UnitY);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, 1f - MathF.Exp(-RotationSharpness * deltaTime));
+        return true;
+    }
+
+    /// <summary>Nothing of the course stands between a camera spot and the player, nor around the spot itself.</summary>
+    private bool ClearSight(Vector3 from, Vector3 target)
+    {
+        var toTarget = target - from;
+        var length = toTarget.Length();
+        if (length < 0.01f) return true;
+        var count = Physics.SphereCastNonAlloc(from, ObstructionCheckRadius, toTarget / length, _obstructions, length, ObstructionLayers, QueryTriggers.Ignore);
+        for (var i = 0; i < count; i++)
+        {
+            if (IsCourse(_obstructions[i].Collider)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A collider the camera must keep out of and see past: not the player's own, not another character.</summary>
+    private bool IsCourse(Collider collider) =>
+        !IgnoredColliders.Contains(collider) && collider.GetComponentInParent<KinematicCharacterMotor>() is null;
 
     /// <summary>Characters still standing between the camera and the player (close behind at the start line) are not drawn while they do.</summary>
     private void HideBlockers(Vector3 body)
@@ -224,19 +340,36 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
 
     private void HandleObstructions(Vector3 forward, float deltaTime)
     {
-        _obstructionCount = Physics.SphereCastNonAlloc(_currentFollowPosition, ObstructionCheckRadius, -forward, _obstructions, TargetDistance,
-            ObstructionLayers, QueryTriggers.Ignore);
-        var nearest = float.PositiveInfinity;
-        for (var i = 0; i < _obstructionCount; i++)
+        var nearest = NearestObstruction(ObstructionCheckRadius, forward, out var startsInside);
+        // The wide sphere already touches a wall beside the player's head (backed against a step or under a low beam):
+        // that wall does not count as a hit, so a thin cast finds where it stands behind the player.
+        if (startsInside)
         {
-            var hit = _obstructions[i];
-            // Characters are looked over rather than pulled in front of.
-            if (hit.Distance > 0f && hit.Distance < nearest && !IgnoredColliders.Contains(hit.Collider)
-                && hit.Collider.GetComponentInParent<KinematicCharacterMotor>() is null) nearest = hit.Distance;
+            var thin = NearestObstruction(ThinCheckRadius, forward, out var thinInside);
+            nearest = MathF.Min(nearest, thinInside ? 0f : thin);
         }
         _distanceIsObstructed = !float.IsPositiveInfinity(nearest);
         var goal = _distanceIsObstructed ? nearest : TargetDistance;
         var sharpness = _distanceIsObstructed ? ObstructionSharpness : DistanceMovementSharpness;
         _currentDistance = MathX.LerpUnclamped(_currentDistance, goal, 1f - MathF.Exp(-sharpness * deltaTime));
+    }
+
+    public const float ThinCheckRadius = 0.05f;
+
+    /// <summary>The nearest course hit of a sphere cast backwards from the follow point; characters are looked over rather than pulled in front of.</summary>
+    private float NearestObstruction(float radius, Vector3 forward, out bool startsInside)
+    {
+        _obstructionCount = Physics.SphereCastNonAlloc(_currentFollowPosition, radius, -forward, _obstructions, TargetDistance,
+            ObstructionLayers, QueryTriggers.Ignore);
+        var nearest = float.PositiveInfinity;
+        startsInside = false;
+        for (var i = 0; i < _obstructionCount; i++)
+        {
+            var hit = _obstructions[i];
+            if (!IsCourse(hit.Collider)) continue;
+            if (hit.Distance <= 0f) startsInside = true;
+            else if (hit.Distance < nearest) nearest = hit.Distance;
+        }
+        return nearest;
     }
 }

@@ -242,6 +242,8 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
             go.Transform.SetPositionAndRotation(previous.Transform.Position, previous.Transform.Rotation);
             previous.Enabled = false;
         }
-        return go.AddComponent<ExampleCharacterCamera>();
+        // A course dips below zero (see-saws, sliders) and a fall off it is watched from above, so no floor height applies there.
+        var lowest = DestinationManager.Instance.IsRaceMap() ? float.NegativeInfinity : 0f;
+        return go.AddComponent(new ExampleCharacterCamera { LowestY = lowest });
     }
 }
