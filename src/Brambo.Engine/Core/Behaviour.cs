@@ -65,6 +65,10 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine this behaviour owns.</summary>
     public void StopAllRoutines() => EngineContextOf().Routines.StopAll(this);
 
+    /// <summary>Calls a method by delegate after a scaled delay (the next frame without one), as a routine of this behaviour
+    /// would; no handle is given, and nothing is made once the engine's pool of such calls is warm.</summary>
+    public void CallLater(Action? action, float? delaySeconds = null) => EngineContextOf().Routines.Schedule(this, action, delaySeconds);
+
     /// <summary>Calls a method by delegate after a scaled delay, as a routine of this behaviour.</summary>
     public Routine Invoke(Action action, float delaySeconds) => StartRoutine(InvokeAfter(action, delaySeconds));
 

@@ -103,7 +103,12 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Starts emitting (with a burst); child emitters start too unless told otherwise.</summary>
     public void Play(bool withChildren = true)
     {
-        if (withChildren) ForChildren(static e => e.Play(false));
+        if (withChildren)
+        {
+            var children = Children();
+            foreach (var e in children) e.Play(false);
+            Release(children);
+        }
         if (playing || !IsActiveAndEnabled) return;
         playing = true;
         time = 0f;
@@ -115,7 +120,12 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Stops emitting; live particles finish their lives unless cleared.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        if (withChildren) ForChildren(e => e.Stop(false, clear));
+        if (withChildren)
+        {
+            var children = Children();
+            foreach (var e in children) e.Stop(false, clear);
+            Release(children);
+        }
         playing = false;
         if (clear) count = 0;
     }
@@ -235,13 +245,39 @@ public sealed class ParticleEmitter : Behaviour
         pool = bigger;
     }
 
-    private void ForChildren(Action<ParticleEmitter> action)
+    /// <summary>
+    /// Makes the particle store (and the generator) now, so that the emitter's first time alive allocates nothing:
+    /// for effects kept inactive in a pool and shown in the middle of play.
+    /// </summary>
+    public void Prepare(bool withChildren = true)
     {
+        EnsurePool();
+        random ??= new Random(ParticleWorld.Of(GameObject.Context).NextSeed());
+        if (!withChildren) return;
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            foreach (var e in t.GetChild(i).GameObject.GetComponentsInChildren<ParticleEmitter>()) action(e);
+            foreach (var e in t.GetChild(i).GameObject.GetComponentsInChildren<ParticleEmitter>(includeInactive: true)) e.Prepare(withChildren: false);
         }
+    }
+
+    // A list for the children walk, reused; one walk nested inside another (a child's callback) takes a list of its own.
+    [ThreadStatic] private static List<ParticleEmitter>? spareChildren;
+
+    /// <summary>The active emitters below this one (not itself), depth first; hand the list back with <see cref="Release"/>.</summary>
+    private List<ParticleEmitter> Children()
+    {
+        var list = spareChildren ?? new List<ParticleEmitter>();
+        spareChildren = null;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.GetComponentsInChildren(list);
+        return list;
+    }
+
+    private static void Release(List<ParticleEmitter> list)
+    {
+        list.Clear();
+        spareChildren = list;
     }
 
     private static float Range(Random rng, float a, float b) => a + (b - a) * (float)rng.NextDouble();

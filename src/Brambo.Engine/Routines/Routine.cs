@@ -6,15 +6,29 @@ namespace Brambo.Engine.Routines;
 /// <summary>A running routine: an iterator stepped by the frame loop, owned by a behaviour.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new(2);
+    // The body being stepped; the bodies waiting for the one they yielded lie beneath it (made only when one nests).
+    private IEnumerator? body;
+    private Stack<IEnumerator>? outer;
+    // A delayed call instead of a body: its wait comes first, then the call, then the end.
+    private Action? call;
+    private float? callDelay;
+    private bool callWaited;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        this.body = body;
     }
 
-    public Behaviour? Owner { get; }
+    /// <summary>A delayed call, kept by the runner's pool and never handed out.</summary>
+    internal Routine()
+    {
+    }
+
+    public Behaviour? Owner { get; private set; }
+
+    /// <summary>True for the runner's own delayed calls, which go back to its pool once done.</summary>
+    internal bool Pooled { get; private set; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone { get; private set; }
@@ -36,34 +50,76 @@ public sealed class Routine
     internal void Finish()
     {
         IsDone = true;
-        stack.Clear();
+        body = null;
+        outer?.Clear();
+        call = null;
         WaitObject = null;
+    }
+
+    /// <summary>Makes a pooled routine a delayed call of <paramref name="owner"/>.</summary>
+    internal void BecomeCall(Behaviour? owner, Action? action, float? delay)
+    {
+        Owner = owner;
+        Pooled = true;
+        IsDone = false;
+        WasStopped = false;
+        call = action;
+        callDelay = delay;
+        callWaited = false;
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0;
+        WaitFrame = 0;
     }
 
     /// <summary>Steps until the next wait; returns false when the routine ended.</summary>
     internal bool Step(EngineContext ctx)
     {
-        while (stack.Count > 0)
+        if (Pooled) return StepCall(ctx);
+        while (body is not null)
         {
             if (IsDone) return false;
-            var top = stack.Peek();
+            var top = body;
             if (!top.MoveNext())
             {
                 // Its last step may have stopped it (its object switched off), which already emptied the stack.
                 if (IsDone) return false;
-                stack.Pop();
+                body = outer is { Count: > 0 } ? outer.Pop() : null;
                 continue;
             }
             if (IsDone) return false;
             var current = top.Current;
             if (current is IEnumerator nested)
             {
-                stack.Push(nested);
+                (outer ??= new Stack<IEnumerator>(2)).Push(top);
+                body = nested;
                 continue;
             }
             SetWait(ctx, current);
             return true;
         }
+        Finish();
+        return false;
+    }
+
+    // The steps of a delayed call, as a routine that waits and then calls would take them.
+    private bool StepCall(EngineContext ctx)
+    {
+        if (IsDone) return false;
+        if (!callWaited)
+        {
+            callWaited = true;
+            SetWait(ctx, null);
+            if (callDelay is { } seconds)
+            {
+                Kind = WaitKind.Scaled;
+                ResumeAt = ctx.Time.FrameTimeExact + seconds;
+            }
+            return true;
+        }
+        var action = call;
+        call = null;
+        action?.Invoke();
+        if (IsDone) return false;
         Finish();
         return false;
     }

@@ -7,8 +7,12 @@ namespace Brambo.Engine.Routines;
 public sealed class RoutineRunner
 {
     private readonly EngineContext context;
-    private readonly List<Routine> routines = new();
+    private readonly List<Routine> routines = new(256);
     private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
+    // What finished routines leave behind, kept so that starting the next one makes nothing new.
+    private readonly Stack<Routine> spareCalls = new(64);
+    private readonly Stack<List<Routine>> spareLists = new(256);
+    private readonly List<Behaviour> emptied = new(256);
     private bool removedAny;
 
     internal RoutineRunner(EngineContext context) => this.context = context;
@@ -21,21 +25,38 @@ public sealed class RoutineRunner
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(owner, body);
+        Begin(owner, routine);
+        return routine;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delaySeconds"/> scaled seconds (the next frame without a delay),
+    /// as a routine of <paramref name="owner"/> would: stopping the owner's routines cancels it. Makes nothing once warm.
+    /// </summary>
+    public void Schedule(Behaviour? owner, Action? action, float? delaySeconds)
+    {
+        var routine = spareCalls.Count > 0 ? spareCalls.Pop() : new Routine();
+        routine.BecomeCall(owner, action, delaySeconds);
+        Begin(owner, routine);
+    }
+
+    private void Begin(Behaviour? owner, Routine routine)
+    {
         if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
         {
             context.ReportException(new InvalidOperationException($"Cannot start a routine on '{owner}': its object is inactive."), owner);
             routine.Stop();
-            return routine;
+            if (routine.Pooled) spareCalls.Push(routine);
+            return;
         }
         // Listed before its first step, so that stopping the owner's routines from inside that step stops it too.
         routines.Add(routine);
         if (owner is not null)
         {
-            if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Routine>(2);
+            if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(2);
             list.Add(routine);
         }
         if (!Step(routine)) removedAny = true;
-        return routine;
     }
 
     public void StopAll(Behaviour owner)
@@ -111,15 +132,31 @@ public sealed class RoutineRunner
     private void Compact()
     {
         removedAny = false;
-        routines.RemoveAll(static r => r.IsDone);
-        if (byOwner.Count == 0) return;
-        List<Behaviour>? empty = null;
-        foreach (var (owner, list) in byOwner)
+        // Finished delayed calls go back to the pool once no list holds them any more.
+        var write = 0;
+        for (var i = 0; i < routines.Count; i++)
         {
-            list.RemoveAll(static r => r.IsDone);
-            if (list.Count == 0) (empty ??= new List<Behaviour>()).Add(owner);
+            var r = routines[i];
+            if (!r.IsDone) routines[write++] = r;
         }
-        if (empty is null) return;
-        foreach (var owner in empty) byOwner.Remove(owner);
+        if (byOwner.Count > 0)
+        {
+            foreach (var (owner, list) in byOwner)
+            {
+                list.RemoveAll(static r => r.IsDone);
+                if (list.Count == 0) emptied.Add(owner);
+            }
+            foreach (var owner in emptied)
+            {
+                spareLists.Push(byOwner[owner]);
+                byOwner.Remove(owner);
+            }
+            emptied.Clear();
+        }
+        for (var i = write; i < routines.Count; i++)
+        {
+            if (routines[i].Pooled) spareCalls.Push(routines[i]);
+        }
+        routines.RemoveRange(write, routines.Count - write);
     }
 }

@@ -1,9 +1,10 @@
 namespace Brambo.Engine.Routines;
 
 /// <summary>Waits a number of scaled seconds; stands still while the time scale is 0.</summary>
+/// <remarks>The seconds are read when the wait is yielded, so one routine may yield the same wait again with new seconds.</remarks>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Waits a number of real (unscaled) seconds.</summary>

@@ -117,4 +117,31 @@ public class ParticleEmitterTests
         Assert.False(child.IsAlive);
         Assert.Equal(0, parent.ParticleCount);
     }
+
+    [Fact]
+    public void APreparedEffectKeptInactiveShowsAndStopsWithoutAllocating()
+    {
+        using var host = new HeadlessHost(0.1f);
+        // Another effect is alive already, as in a running scene (the scene's list of live emitters has room).
+        Emitter();
+        // Made switched off, as a pool makes its effects: neither emitter has been alive yet.
+        var root = new GameObject("fx");
+        root.SetActive(false);
+        var parent = root.AddComponent(new ParticleEmitter { BurstCount = 2 });
+        var childObject = new GameObject("child");
+        childObject.Transform.SetParent(root.Transform);
+        var child = childObject.AddComponent(new ParticleEmitter { BurstCount = 3, Loop = true });
+        parent.Prepare();
+        host.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        parent.GameObject.SetActive(true);
+        parent.Play();
+        host.RunFrames(3);
+        parent.Stop(clear: true);
+        parent.GameObject.SetActive(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        parent.GameObject.SetActive(true);
+        parent.Play();
+        Assert.Equal(3, child.ParticleCount);
+    }
 }

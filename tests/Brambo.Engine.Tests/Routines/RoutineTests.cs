@@ -17,6 +17,10 @@ public class RoutineTests
         protected internal override void LateUpdate() => log.Add($"late {Time.FrameCount}");
     }
 
+    private sealed class Quiet : Behaviour
+    {
+    }
+
     private sealed class Flag : CustomYieldInstruction
     {
         public bool Done;
@@ -222,5 +226,43 @@ public class RoutineTests
         owner.Invoke(() => log.Add($"invoked {Time.FrameCount}"), 0.25f);
         host.RunFrames(4);
         Assert.Contains("invoked 2", log);
+    }
+
+    [Fact]
+    public void ADelayedCallRunsWhereTheSameRoutineWouldIsCancelledWithTheOwnersRoutinesAndMakesNothingOnceWarm()
+    {
+        var (host, owner) = Setup();
+        using var _ = host;
+        owner.Invoke(() => log.Add($"routine {Time.FrameCount}"), 0.25f);
+        owner.CallLater(() => log.Add($"call {Time.FrameCount}"), 0.25f);
+        owner.CallLater(() => log.Add($"next {Time.FrameCount}"));
+        host.RunFrames(4);
+        Assert.Equal(["next 0", "routine 2", "call 2"], log.Where(e => !e.StartsWith("update") && !e.StartsWith("late")));
+        Assert.Equal(0, host.Context.Routines.Count);
+
+        // Stopping the owner's routines, or switching its object off, cancels a pending call.
+        log.Clear();
+        owner.CallLater(() => log.Add("stopped"), 0.1f);
+        owner.StopAllRoutines();
+        owner.CallLater(() => log.Add("switched off"), 0.1f);
+        owner.GameObject.SetActive(false);
+        host.RunFrames(3);
+        Assert.DoesNotContain("stopped", log);
+        Assert.DoesNotContain("switched off", log);
+
+        // A quiet owner (this one logs every frame) to count what the calls make.
+        var quiet = new GameObject("quiet").AddComponent<Quiet>();
+        var calls = 0;
+        Action count = () => calls++;
+        for (var i = 0; i < 3; i++) quiet.CallLater(count, 0.1f);
+        host.RunFrames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 10; round++)
+        {
+            for (var i = 0; i < 3; i++) quiet.CallLater(count, 0.1f);
+            host.RunFrames(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(33, calls);
     }
 }

@@ -24,15 +24,7 @@ public static class ToolUtils
 
     /// <summary>Runs the action after a delay in scaled seconds, or on the next frame without one.</summary>
     /// <remarks>A routine of the component: stopping its routines (or switching it off) cancels the action.</remarks>
-    public static Routine DelayFunction(Behaviour component, Action? action, float? delay = null) =>
-        component.StartRoutine(Delayed(action, delay));
-
-    private static IEnumerator Delayed(Action? action, float? delay)
-    {
-        if (delay is { } seconds) yield return new WaitForSeconds(seconds);
-        else yield return null;
-        action?.Invoke();
-    }
+    public static void DelayFunction(Behaviour component, Action? action, float? delay = null) => component.CallLater(action, delay);
 
     /// <summary>The decimal integers of a separated list; empty pieces are dropped and a bad piece throws.</summary>
     public static int[] SplitStringToArrayInt(string s, char separator) =>

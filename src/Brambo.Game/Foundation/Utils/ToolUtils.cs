@@ -16,7 +16,7 @@ public static class ToolUtils
 
     public static bool IsInternetAvailable() => Shared.IsInternetAvailable();
 
-    public static Routine DelayFunction(Behaviour component, Action? action, float? delay = null) => Shared.DelayFunction(component, action, delay);
+    public static void DelayFunction(Behaviour component, Action? action, float? delay = null) => Shared.DelayFunction(component, action, delay);
 
     public static int[] SplitStringToArrayInt(string s, char separator) => Shared.SplitStringToArrayInt(s, separator);
 
