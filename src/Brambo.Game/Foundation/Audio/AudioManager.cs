@@ -93,6 +93,8 @@ public sealed class AudioManager : Singleton<AudioManager>, IUiSoundPlayer
                 if (!BGMusic.IsPlaying) PlayMusic(0);
                 break;
             case SceneType.Ingame:
+                // Every effect is made with the map, so that the first of each in the round makes nothing.
+                GameAudioClips.Instance.PrepareEffects();
                 PauseMusic();
                 // The round controller starts it at "GO!".
                 SetMusic(scene.BuildIndex switch

@@ -36,6 +36,12 @@ public sealed class GameAudioClips
         return clip;
     }
 
+    /// <summary>Makes every effect not made yet.</summary>
+    public void PrepareEffects()
+    {
+        for (var id = 0; id < EffectOf.Length; id++) Effect((SoundFX)id);
+    }
+
     public AudioClip Music(int slot)
     {
         if (slot < 0 || slot >= MusicSlots) throw new ArgumentOutOfRangeException(nameof(slot), slot, $"Music slots are 0 to {MusicSlots - 1}.");

@@ -241,9 +241,10 @@ public sealed class BattlePassManager : Behaviour
     private IEnumerator Countdown()
     {
         RemainTimeSpan = BattlePassHelpers.RemainingTime();
+        var second = new WaitForSeconds(1f);
         while (RemainTimeSpan > TimeSpan.Zero)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             RemainTimeSpan -= TimeSpan.FromSeconds(1);
         }
         RemainTimeSpan = TimeSpan.Zero;

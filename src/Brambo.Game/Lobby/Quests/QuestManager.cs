@@ -216,13 +216,14 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
     private IEnumerator Countdown()
     {
         RemainTimeSpan = QuestHelpers.RemainingTime();
+        var second = new WaitForSeconds(1f);
         while (RemainTimeSpan > TimeSpan.Zero)
         {
-            yield return new WaitForSeconds(1f);
+            yield return second;
             RemainTimeSpan -= TimeSpan.FromSeconds(1);
         }
         RemainTimeSpan = TimeSpan.Zero;
-        yield return new WaitForSeconds(1f);
+        yield return second;
         LoadListDailyQuest();
     }
 }

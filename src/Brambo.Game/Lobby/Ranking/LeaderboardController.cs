@@ -117,8 +117,10 @@ public sealed class LeaderboardController : Singleton<LeaderboardController>, IL
             RootUserScoreDataPathkey = PlayerPrefX.GetLong(CurrentMonthRankKey, DefaultMonthRank).ToString(CultureInfo.InvariantCulture);
             return;
         }
-        ToolUtils.DelayFunction(this, WaitForRemoteConfig, AvailabilityPollSeconds);
+        ToolUtils.DelayFunction(this, pollRemoteConfig ??= WaitForRemoteConfig, AvailabilityPollSeconds);
     }
+
+    private Action? pollRemoteConfig;
 
     protected override void Update()
     {

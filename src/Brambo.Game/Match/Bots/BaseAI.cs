@@ -61,9 +61,12 @@ public abstract class BaseAI : Behaviour
 
     private IEnumerator RandomEmotes()
     {
+        // One wait for the whole run: each emote sets its seconds again.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(GameRandom.Range(MinEmoteWait, MaxEmoteWait));
+            wait.Seconds = GameRandom.Range(MinEmoteWait, MaxEmoteWait);
+            yield return wait;
             if (emojiManager is not null && trfEmojiHolder is not null) emojiManager.ShowRandomEmoji(trfEmojiHolder);
         }
     }

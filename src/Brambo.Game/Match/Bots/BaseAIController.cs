@@ -66,6 +66,7 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
     public int rank;
     public float yRespawnCheck = DefaultFallThreshold;
     public bool isBouncing;
+    private Action? endBounce;
     public Properties? properties;
     public Vector3 finishPoint;
 
@@ -214,7 +215,7 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
     {
         if (!hitCollider.CompareTag(BouncingTag)) return;
         isBouncing = true;
-        ToolUtils.DelayFunction(this, () => isBouncing = false, BounceSeconds);
+        ToolUtils.DelayFunction(this, endBounce ??= () => isBouncing = false, BounceSeconds);
         Motor.ForceUnground(0.1f);
         var v = CalculateVelocityForHitObstacle(hitCollider.Transform);
         if (CurrentCharacterState == CharacterState.Default) _internalVelocityAdd += v;

@@ -138,7 +138,7 @@ public sealed partial class CharacterController
         if (hitCollider.CompareTag(BaseAIController.BouncingTag))
         {
             isBouncing = true;
-            ToolUtils.DelayFunction(this, () => isBouncing = false, BaseAIController.BounceSeconds);
+            ToolUtils.DelayFunction(this, endBounce ??= () => isBouncing = false, BaseAIController.BounceSeconds);
             M.ForceUnground(0.1f);
             var d = Transform.Position - hitCollider.ClosestPoint(Transform.Position);
             d.Y = 0f;

@@ -72,6 +72,7 @@ public sealed partial class CharacterController : Behaviour, ICharacterControlle
     public bool contact;
     public float nextContactTime;
     public bool isBouncing;
+    private Action? endBounce;
     public ExamplePlayer? player;
     public bool fallDown;
     public float nextFallTime;

@@ -17,6 +17,9 @@ public sealed class EmojiManager : Behaviour, IEmotePool
     public List<ParticleEmitter> listEmojiFree = new();
     public List<ParticleEmitter> listEmojiUsed = new();
 
+    // Each pooled effect's return to the pool, made once with the effect.
+    private readonly Dictionary<ParticleEmitter, Action> returns = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The emotes of the built-in record, in record order.</summary>
     public static List<Emoji> BuiltInCatalogue() =>
         EmotesRecord.LoadBuiltIn().Emotes.Select(e => new Emoji { id = e.id, particleSystem = e.Effect(), tint = Engine.Maths.Color.Hex(e.color) }).ToList();
@@ -27,7 +30,9 @@ public sealed class EmojiManager : Behaviour, IEmotePool
         {
             for (var i = 0; i < InstancesPerEmote; i++)
             {
-                if (NewEffect(entry, Transform) is { } effect) listEmojiFree.Add(effect);
+                if (NewEffect(entry, Transform) is not { } effect) continue;
+                listEmojiFree.Add(effect);
+                ReturnOf(effect);
             }
         }
     }
@@ -37,6 +42,8 @@ public sealed class EmojiManager : Behaviour, IEmotePool
     {
         if (entry.particleSystem is null) return null;
         var effect = Objects.Instantiate(entry.particleSystem, parent, active: false).GetComponent<ParticleEmitter>();
+        // Its particles are made now, not at its first show in the middle of a round.
+        effect?.Prepare(withChildren: true);
         return effect;
     }
 
@@ -49,13 +56,19 @@ public sealed class EmojiManager : Behaviour, IEmotePool
         listEmojiFree.Remove(effect);
         listEmojiUsed.Add(effect);
         Play(effect, holder);
-        ToolUtils.DelayFunction(this, () =>
+        ToolUtils.DelayFunction(this, ReturnOf(effect), ShowSeconds);
+    }
+
+    private Action ReturnOf(ParticleEmitter effect)
+    {
+        if (returns.TryGetValue(effect, out var back)) return back;
+        return returns[effect] = () =>
         {
             listEmojiUsed.Remove(effect);
             if (effect.IsDestroyed) return;
             listEmojiFree.Add(effect);
             effect.GameObject.SetActive(false);
-        }, ShowSeconds);
+        };
     }
 
     public void ShowEmoji(ParticleEmitter effect, Transform holder)

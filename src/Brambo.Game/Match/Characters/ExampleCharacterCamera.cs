@@ -59,7 +59,9 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     private float _lookOverAngle;
     private readonly HashSet<KinematicCharacterMotor> _hidden = new();
     private readonly HashSet<KinematicCharacterMotor> _blocking = new();
-    private readonly Dictionary<KinematicCharacterMotor, MeshRenderer[]> _renderers = new();
+    // A character's renderers, gathered again each time it is hidden or shown (its skin may have changed between).
+    private readonly List<MeshRenderer> _renderers = new();
+    private Predicate<KinematicCharacterMotor>? notBlocking;
     private int _obstructionCount;
     private readonly List<RaycastHit> _obstructions = new(ObstructionBufferSize);
     private Vector3 _currentFollowPosition;
@@ -106,9 +108,14 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     void IFinishCamera.PlayerFinish()
     {
         PlayerFinish = true;
-        foreach (var r in Objects.FindObjectsOfType<MeshRenderer>())
+        foreach (var go in EngineContext.Current.Scenes.AllObjects(includeInactive: false))
         {
-            if (r.GameObject.Name == FinishBannerName) r.Visible = false;
+            if (go.Name != FinishBannerName) continue;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is MeshRenderer { IsDestroyed: false } r) r.Visible = false;
+            }
         }
     }
 
@@ -285,7 +292,7 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         {
             if (!_blocking.Contains(motor)) SetDrawn(motor, true);
         }
-        _hidden.RemoveWhere(m => !_blocking.Contains(m));
+        _hidden.RemoveWhere(notBlocking ??= m => !_blocking.Contains(m));
         foreach (var motor in _blocking)
         {
             if (_hidden.Add(motor)) SetDrawn(motor, false);
@@ -294,12 +301,10 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
 
     private void SetDrawn(KinematicCharacterMotor motor, bool drawn)
     {
-        if (!_renderers.TryGetValue(motor, out var renderers) || !drawn)
-        {
-            renderers = motor.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
-            _renderers[motor] = renderers;
-        }
-        foreach (var r in renderers) r.Visible = drawn;
+        _renderers.Clear();
+        motor.GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
+        foreach (var r in _renderers) r.Visible = drawn;
+        _renderers.Clear();
         // Its name tag goes with it, so that no tag floats without a body.
         if (motor.GetComponentInParent<TextFollow>() is { liveText: { IsDestroyed: false } tag } follow) tag.SetActive(drawn && follow.IsActiveAndEnabled);
     }

@@ -339,7 +339,13 @@ public class RankManager : Behaviour
     }
 
     /// <summary>A place as it reads on screen: 1st, 2nd, 3rd, 4th ... 11th, 12th, 13th ... 21st, 22nd.</summary>
-    public static string PlaceText(int place)
+    public static string PlaceText(int place) =>
+        place >= 0 && place < PlaceTexts.Length ? PlaceTexts[place] : FormatPlace(place);
+
+    // The places of a round (at most 50 players, with room to spare), written once: the live place changes many times a round.
+    private static readonly string[] PlaceTexts = Enumerable.Range(0, 101).Select(FormatPlace).ToArray();
+
+    private static string FormatPlace(int place)
     {
         var teen = place % 100 is >= 11 and <= 13;
         var suffix = teen ? "th" : (place % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" };

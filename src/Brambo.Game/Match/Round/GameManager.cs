@@ -104,8 +104,14 @@ public class GameManager : Behaviour
     {
         var minutes = Math.Max(0, (int)MathF.Floor(seconds / 60f));
         var secs = Math.Max(0, (int)(seconds % 60f));
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", minutes, secs);
+        var whole = minutes * 60 + secs;
+        return whole < TimeTexts.Length ? TimeTexts[whole] : Format(minutes, secs);
     }
+
+    // Every reading of the first twenty minutes, written once: the round timer shows a new one each second.
+    private static readonly string[] TimeTexts = Enumerable.Range(0, 1200).Select(s => Format(s / 60, s % 60)).ToArray();
+
+    private static string Format(int minutes, int secs) => string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", minutes, secs);
 
     /// <summary>Called by the spawner once everybody is placed.</summary>
     public void StartGame()

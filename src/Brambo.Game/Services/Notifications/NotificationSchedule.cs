@@ -69,7 +69,12 @@ public sealed class NotificationSchedule
     public IReadOnlyList<PendingNotification> TakeDue(DateTime nowUtc)
     {
         // Checked every few seconds: nothing is made while nothing is due.
-        if (!AnyDue(nowUtc)) return [];
+        return AnyDue(nowUtc) ? TakeDueNow(nowUtc) : Array.Empty<PendingNotification>();
+    }
+
+    // Apart from the check above: its lambdas capture the time, which would be made on every call.
+    private List<PendingNotification> TakeDueNow(DateTime nowUtc)
+    {
         var due = entries.Where(e => e.FireAtUtc <= nowUtc).ToList();
         entries.RemoveAll(e => e.FireAtUtc <= nowUtc);
         return due.Where(e => nowUtc - e.FireAtUtc <= MaxLate).OrderBy(e => e.FireAtUtc).ToList();
