@@ -72,6 +72,48 @@ public class WalletDeletionTests
     }
 
     [Fact]
+    public async Task A_wallet_deleted_on_another_device_leaves_this_one_too_whether_it_logs_in_by_the_address_or_deletes_it_again()
+    {
+        await using var backend = await WalletBackend.StartAsync();
+        string record;
+        using (var first = new WalletRun(backend, new MemoryPreferenceStore(), "device-first"))
+        {
+            var (_, screen) = OpenWallet(first, "gwen@example.com");
+            record = PortKeyLocalSave.LoadWallet();
+            screen.OnClickDeleteAccount();
+            screen.accountCancellationView!.OnClickConfirm();
+            Assert.True(first.Until(() => screen.isSignOut));
+        }
+        MemoryPreferenceStore Holding(bool rekeyed)
+        {
+            var prefs = new MemoryPreferenceStore();
+            prefs.SetString(PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT, record);
+            prefs.SetInt(PortKeyLocalSave.WALLET_LOGIN_KEY, 1);
+            if (rekeyed) prefs.SetInt(PortKeyLocalSave.UPDATE_CUSTOM_ID_KEY, 1);
+            return prefs;
+        }
+
+        // Not yet re-keyed, the device would log in by the wallet's address, which logs in no more: it uses its own id.
+        var stale = Holding(rekeyed: false);
+        using (var run = new WalletRun(backend, stale, "device-stale"))
+        {
+            Assert.False(stale.HasKey(PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT));
+            Assert.False(run.Manager.GetSavedAccount(out _));
+        }
+
+        // Re-keyed, it still shows the wallet; deleting it again finds it gone, which is what was asked for.
+        var rekeyed = Holding(rekeyed: true);
+        using var again = new WalletRun(backend, rekeyed, "device-rekeyed");
+        Objects.FindObjectOfType<WalletMenuUI>()!.Open();
+        var view = Objects.FindObjectOfType<PortkeyViewManager>()!;
+        var shown = view.walletPanel!.GetComponent<CustomWalletViewController>()!;
+        shown.OnClickDeleteAccount();
+        shown.accountCancellationView!.OnClickConfirm();
+        Assert.True(again.Until(() => shown.isSignOut), view.errorViewText!.Value);
+        Assert.False(rekeyed.HasKey(PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT));
+    }
+
+    [Fact]
     public async Task A_failed_deletion_shows_its_message_and_changes_nothing()
     {
         await using var backend = await WalletBackend.StartAsync();

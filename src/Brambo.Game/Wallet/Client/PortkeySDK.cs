@@ -101,13 +101,22 @@ public sealed class PortkeySDK : IPortkeySDK
     public IEnumerator GetHolderInfoByManager(string manager, string chainId, Action<HolderInfo> onSuccess) =>
         Call<GetHolderInfoByManagerRequest, HolderInfo>(WalletRoutes.GetHolderInfoByManager, new GetHolderInfoByManagerRequest { Manager = manager, ChainId = chainId }, "Holder info", onSuccess);
 
-    public IEnumerator DeleteAccount(string caHash, ISigningKey signingKey, Action onSuccess) =>
-        Call<DeleteWalletRequest, DeleteWalletResult>(WalletRoutes.DeleteWallet, new DeleteWalletRequest
+    public IEnumerator DeleteAccount(string caHash, ISigningKey signingKey, Action onSuccess)
+    {
+        var request = new DeleteWalletRequest
         {
             CaHash = caHash,
             ManagerPublicKey = signingKey.PublicKeyHex,
             Signature = signingKey.Sign(WalletRules.DeleteWalletMessage(caHash)),
-        }, "Account deletion", _ => onSuccess());
+        };
+        var deleted = false;
+        BackendFailure? failure = null;
+        Send<DeleteWalletRequest, DeleteWalletResult>(WalletRoutes.DeleteWallet, request, _ => deleted = true, f => failure = f);
+        while (!deleted && failure is null) yield return null;
+        // A wallet the network no longer knows was deleted already (from another device): that is what was asked for.
+        if (deleted || failure!.Error == WalletNotFound) onSuccess();
+        else Messages.RaiseError($"Account deletion failed: {failure.Message}");
+    }
 
     public event Action<LogoutReason>? LoggedOut;
 
@@ -117,12 +126,22 @@ public sealed class PortkeySDK : IPortkeySDK
     internal void RaiseLoggedOut(LogoutReason reason) => LoggedOut?.Invoke(reason);
 
     /// <summary>A fresh challenge for logging in to the game's backend with a wallet's address.</summary>
-    internal IEnumerator GetLoginChallenge(string caAddress, Action<LoginChallenge> onSuccess, Action<string> onError) =>
-        Call(WalletRoutes.GetLoginChallenge, new GetLoginChallengeRequest { CaAddress = caAddress }, "Login challenge", onSuccess, onError);
+    internal IEnumerator GetLoginChallenge(string caAddress, Action<LoginChallenge> onSuccess, Action<string> onError, Action onWalletGone)
+    {
+        LoginChallenge? challenge = null;
+        BackendFailure? failure = null;
+        Send<GetLoginChallengeRequest, LoginChallenge>(WalletRoutes.GetLoginChallenge, new GetLoginChallengeRequest { CaAddress = caAddress }, c => challenge = c, f => failure = f);
+        while (challenge is null && failure is null) yield return null;
+        if (challenge is not null) onSuccess(challenge);
+        else if (failure!.Error == WalletNotFound) onWalletGone();
+        else onError($"Login challenge failed: {failure.Message}");
+    }
 
     internal void Send<TRequest, TResult>(string path, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure)
         where TResult : class =>
         transport.SendTo(path, request, onSuccess, onFailure, withSession: false);
+
+    private const string WalletNotFound = "WalletNotFound";
 
     private static AccountInfo Account(CaAccountInfo info, SigningKey key) =>
         new(info.ChainId, new CAInfo(info.CaAddress, info.CaHash), new ManagerInfo(info.LoginAccount), key);

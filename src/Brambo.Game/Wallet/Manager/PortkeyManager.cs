@@ -240,7 +240,18 @@ public sealed partial class PortkeyManager : Singleton<PortkeyManager>, IBackend
                 Signature = key.Sign(WalletRules.LoginMessage(customId, challenge.Challenge)),
             };
             Backend.LoginWithCustomID(customId, proof, OnLoginPlayfabSuccess, OnLoginErrorPlayfab);
-        }, error => OnLoginErrorPlayfab(0, error)));
+        }, error => OnLoginErrorPlayfab(0, error), OnSavedWalletGone));
+    }
+
+    // The saved wallet was deleted (from another device): its record is of no use any more, and the device's own id logs in.
+    private void OnSavedWalletGone()
+    {
+        GameLogger.LogWarning("The saved wallet no longer exists on the wallet network: it leaves this device, which logs in with its own id.");
+        PortKeyLocalSave.RemoveRecord();
+        ForgetWallet();
+        hasNotLinkWithCustomId = false;
+        hasLoginPlayfabWhenHadSavedWalletLocal = false;
+        LoginWithPlayfab(DeviceId, byWallet: false);
     }
 
     private void OnLoginPlayfabSuccess(LoginResult result)
