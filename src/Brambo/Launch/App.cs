@@ -47,6 +47,7 @@ public static class App
             return ExitNoDisplay;
         }
 
+        StartupCompiling.Start(options);
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the loop, so quitting runs as it does when the window closes.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);

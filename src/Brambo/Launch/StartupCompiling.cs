@@ -1,0 +1,38 @@
+using System.Runtime;
+using Brambo.Engine.Storage;
+
+namespace Brambo.Launch;
+
+/// <summary>
+/// The runtime notes which methods a run compiles, in a profile in the data folder, and on later runs of the same kind
+/// compiles them ahead on the other cores while the main thread starts the game (it does nothing on a single core).
+/// </summary>
+public static class StartupCompiling
+{
+    public const string FolderName = "jit";
+
+    public static void Start(LaunchOptions options)
+    {
+        try
+        {
+            var folder = Path.Combine(DataPaths.DataFolder, FolderName);
+            Directory.CreateDirectory(folder);
+            ProfileOptimization.SetProfileRoot(folder);
+            ProfileOptimization.StartProfile(ProfileName(options));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable data folder every method is compiled when first called, as without a profile.
+        }
+    }
+
+    /// <summary>One profile per kind of run, since each compiles other methods first.</summary>
+    public static string ProfileName(LaunchOptions options)
+    {
+        var kind = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null ? "gallery"
+            : options.Map is not null ? "map"
+            : options.Tournament ? "tournament"
+            : "lobby";
+        return $"{(options.Headless ? "headless" : "window")}-{kind}.profile";
+    }
+}
