@@ -7,11 +7,17 @@ namespace Brambo.Engine.Audio;
 /// <param name="Drive">Straight eighth hats and off-beat stabs instead of a soft pad.</param>
 internal sealed record SongStyle(int Bpm, int[] Roots, bool[] Minor, float BassEvery, float LeadEvery, bool Drive, int Seed)
 {
-    public AudioClip Render(string name)
+    /// <summary>The song as a clip; its samples are made when it is first played, so a run without sound never renders it.</summary>
+    public AudioClip Render(string name) =>
+        new(name, SynthBuffer.FramesOf(Seconds), ClipSynth.SampleRate, 1, () => Mix().ToSamples());
+
+    private float Seconds => Roots.Length * 2 * 4 * (60f / Bpm);
+
+    private SynthBuffer Mix()
     {
         var beat = 60f / Bpm;
         var bars = Roots.Length * 2;
-        var b = new SynthBuffer(bars * 4 * beat, wrap: true);
+        var b = new SynthBuffer(Seconds, wrap: true);
         var random = new Random(Seed);
         for (var bar = 0; bar < bars; bar++)
         {
@@ -38,7 +44,7 @@ internal sealed record SongStyle(int Bpm, int[] Roots, bool[] Minor, float BassE
             Lead(b, random, chord, t0, beat, bar == bars - 1);
             Drums(b, t0, beat, bar);
         }
-        return b.ToClip(name);
+        return b;
     }
 
     private void Lead(SynthBuffer b, Random random, int[] chord, float t0, float beat, bool lastBar)

@@ -11,8 +11,11 @@ public sealed class SynthBuffer
         if (!(seconds > 0f) || sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(seconds), "A buffer lasts some time at a positive rate.");
         SampleRate = sampleRate;
         Wrap = wrap;
-        data = new float[Math.Max(1, (int)(seconds * sampleRate))];
+        data = new float[FramesOf(seconds, sampleRate)];
     }
+
+    /// <summary>How many samples a buffer of that length holds.</summary>
+    public static int FramesOf(float seconds, int sampleRate = ClipSynth.SampleRate) => Math.Max(1, (int)(seconds * sampleRate));
 
     public int SampleRate { get; }
 
@@ -71,11 +74,14 @@ public sealed class SynthBuffer
     }
 
     /// <summary>The buffer as a clip, softly limited to [-1, 1].</summary>
-    public AudioClip ToClip(string name)
+    public AudioClip ToClip(string name) => new(name, ToSamples(), SampleRate);
+
+    /// <summary>The mix, softly limited to -1 to 1.</summary>
+    public float[] ToSamples()
     {
         var samples = new float[data.Length];
         for (var i = 0; i < data.Length; i++) samples[i] = MathF.Tanh(data[i]);
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 
     private void Mix(int index, float value)

@@ -29,10 +29,13 @@ public class ClipSynthTests
         {
             var clip = ClipSynth.Music(track);
             Assert.InRange(clip.Length, 8f, 30f);
+            // Rendered when first played: a run without sound never pays for it.
+            Assert.False(clip.IsRendered);
             Assert.True(Rms(clip.Samples) > 0.05f, $"{track} is too quiet");
             Assert.True(clip.Samples.SequenceEqual(ClipSynth.Music(track).Samples));
             var s = clip.Samples;
             Assert.True(MathF.Abs(s[^1] - s[0]) < 0.5f, $"{track} jumps at its loop point");
+            Assert.Equal(clip.Frames, s.Length);
         }
     }
 }
