@@ -121,6 +121,8 @@ public class RankManager : Behaviour
         if (playerFinishRank != Properties.Unranked) Sound(SoundFX.ClickSound);
         if (IsPlayer(entry))
         {
+            // Finished: the place is decided and the banners say so, so the live place goes as it does once out.
+            txtRank.Visible = false;
             Confetti();
             if (currentRound == QualificationRules.LastRound)
             {

@@ -43,6 +43,7 @@ public class RankingTests
         Assert.All(s.Rank.ParticleSystem, fx => Assert.False(fx.IsPlaying));
         Assert.Equal(7, s.Rank.FinishRank(49));
         Assert.True(s.Rank.imgQualified.Visible);
+        Assert.False(s.Rank.txtRank.Visible, "the live place stays up after the player finished");
         Assert.True(s.Rank.ControlsOff);
         Assert.True(s.Rank.ParticleSystem.Count >= 2);
         Assert.All(s.Rank.ParticleSystem.Take(2), fx => Assert.True(fx.IsPlaying, "The player's finish bursts no confetti."));
