@@ -45,9 +45,11 @@ public sealed class TextFollow : Behaviour
         var label = liveText.GetComponent<WorldLabel>() ?? liveText.AddComponent<WorldLabel>();
         label.Target = FollowTransform;
         label.WorldOffset = offset + Vector3.UnitY * 1.6f;
-        // Bots' names fade out with distance and shrink a little, so a crowd far ahead does not read as a blob;
-        // the player's own name always shows.
-        if (index != PlayerDataManager.PlayerIndex)
+        // Bots' names fade out with distance and shrink a little, and of a pack only the nearest few that do not
+        // cover one another show, so a crowd never reads as a blob; the player's own name always shows.
+        label.Crowd = Crowd();
+        label.AlwaysShown = index == PlayerDataManager.PlayerIndex;
+        if (!label.AlwaysShown)
         {
             label.FadeStart = BotTagFadeStart;
             label.FadeEnd = BotTagFadeEnd;
@@ -74,6 +76,16 @@ public sealed class TextFollow : Behaviour
         text.Bold = true;
         text.RaycastTarget = false;
         return text.GameObject;
+    }
+
+    /// <summary>How many name tags show at once at most, the player's own included.</summary>
+    public const int MaxTagsShown = 8;
+
+    /// <summary>The scene's tags share one crowd, on their canvas.</summary>
+    private static WorldLabelCrowd Crowd()
+    {
+        var canvas = TagCanvas().GameObject;
+        return canvas.GetComponent<WorldLabelCrowd>() ?? canvas.AddComponent(new WorldLabelCrowd { MaxShown = MaxTagsShown });
     }
 
     /// <summary>One canvas per scene holds every tag, under the rest of the UI.</summary>
