@@ -78,7 +78,7 @@ public sealed class Settings : Behaviour
         toggleVibrate?.SetIsOnWithoutNotify(data.Vibrate);
         var camera = PlayerPrefs.HasKey(CanRotateCameraKey)
             ? PlayerPrefX.GetBool(CanRotateCameraKey)
-            : PlayerDataManager.Instance?.enableRotateCamera ?? false;
+            : PlayerDataManager.Instance?.enableRotateCamera ?? true;
         toggleRotateCamera?.SetIsOnWithoutNotify(camera);
         ChangeSoundSetting();
         ChangeMusicSetting();

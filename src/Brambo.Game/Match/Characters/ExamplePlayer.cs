@@ -39,6 +39,8 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
     public float deltaSwipeY;
     public Vector3 touchPrevPos;
     public float smoothRotateFactor = 0.1f;
+    /// <summary>Degrees a right-button drag turns the camera per pixel: a drag across half the window turns it well over a quarter turn.</summary>
+    public float mouseRotateFactor = 0.2f;
     public int fingerRotateCamId = -1;
     public int halfWidth;
     public ParticleEmitter? trailParticle;
@@ -201,9 +203,9 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
         else if (fingerRotateCamId >= 0 && Input.GetMouseButton(1))
         {
             var now = new Vector3(Input.MousePosition, 0f);
-            deltaSwipeX = (now.X - touchPrevPos.X) * smoothRotateFactor;
+            deltaSwipeX = (now.X - touchPrevPos.X) * mouseRotateFactor;
             // Screen y grows downwards; a drag up should lift the view like a finger does.
-            deltaSwipeY = -(now.Y - touchPrevPos.Y) * smoothRotateFactor;
+            deltaSwipeY = -(now.Y - touchPrevPos.Y) * mouseRotateFactor;
             touchPrevPos = now;
         }
         else

@@ -73,13 +73,16 @@ public class PlayerInputTests
         Assert.Equal(1f, rig.Character!.MoveInput.Length(), 3);
     }
 
+    /// <summary>Unset, the setting lets drags turn the camera, as the round's hint promises.</summary>
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ARightButtonDragTurnsTheCameraUnlessTheSettingForbidsIt(bool allowed)
+    [InlineData(null)]
+    public void ARightButtonDragTurnsTheCameraUnlessTheSettingForbidsIt(bool? setting)
     {
         using var scope = new PlayerScope();
-        scope.Match.Prefs.SetInt(CameraRotationSetting.Key, allowed ? 1 : 0);
+        if (setting is { } stored) scope.Match.Prefs.SetInt(CameraRotationSetting.Key, stored ? 1 : 0);
+        var allowed = setting ?? true;
         var rig = scope.Pad(Map.Hexagon);
         var before = rig.CharacterCamera!.PlanarDirection;
         scope.Input.MoveMouse(new System.Numerics.Vector2(400f, 300f)).PressMouse(1);
@@ -89,7 +92,8 @@ public class PlayerInputTests
         scope.Input.ReleaseMouse(1);
         scope.Match.Host.RunFrames(2);
         var turned = Brambo.Engine.Maths.MathX.Angle(before, rig.CharacterCamera.PlanarDirection);
-        if (allowed) Assert.InRange(turned, 25f, 35f);
+        // A 300-pixel drag, a quarter of a small window: a useful turn, not a nudge.
+        if (allowed) Assert.InRange(turned, 55f, 65f);
         else Assert.Equal(0f, turned, 3);
     }
 }
