@@ -7,9 +7,10 @@ public class LaunchOptionsTests
     [Fact]
     public void EveryOptionIsReadInBothSpellings()
     {
-        var o = LaunchOptionsParser.Parse(["--headless", "--frames", "120", "--seed=-5", "--width", "800", "--height=600", "--stats", "--demo"], out var error);
+        var o = LaunchOptionsParser.Parse(["--headless", "--frames", "120", "--seed=-5", "--width", "800", "--height=600", "--stats", "--uncapped", "--demo"], out var error);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true, Demo = true }, o);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 120, Seed = -5, Width = 800, Height = 600, Stats = true, Uncapped = true, Demo = true }, o);
+        Assert.Equal("/tmp/frames.bin", LaunchOptionsParser.Parse(["--record-frames=/tmp/frames.bin"], out _)!.RecordFramesPath);
         Assert.Equal("shots/a.PNG", LaunchOptionsParser.Parse(["--screenshot", "shots/a.PNG", "--frames", "1"], out _)!.ScreenshotPath);
         Assert.Equal(new LaunchOptions(), LaunchOptionsParser.Parse([], out _));
         Assert.Equal("SeeSaw", LaunchOptionsParser.Parse(["--map=SeeSaw"], out _)!.Map);
@@ -30,6 +31,7 @@ public class LaunchOptionsTests
         { ["--screenshot", "shot.png"], "give the number of frames with --frames N" },
         { ["--headless", "--screenshot", "a.png", "--frames", "3"], "cannot be combined with --headless" },
         { ["--stats=yes"], "--stats takes no value." },
+        { ["--headless", "--record-frames", "f.bin"], "cannot be combined with --headless" },
         { ["--backend", "ftp://host/"], "--backend needs an http:// or https:// address" },
         { ["--backend", "http://user:secret@host/"], "without credentials" },
         { ["--backend", "localhost:5000"], "--backend needs an http:// or https:// address" },

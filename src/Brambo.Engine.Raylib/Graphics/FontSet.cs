@@ -9,7 +9,7 @@ namespace Brambo.Engine.Raylib.Graphics;
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled (with mipmaps) to the size asked for.</summary>
-    private const int AtlasSize = 96;
+    public const int AtlasSize = 96;
 
     private readonly string? regularPath;
     private readonly string? boldPath;
@@ -27,6 +27,10 @@ internal sealed class FontSet : IDisposable
     }
 
     public bool UsesSystemFont => regularPath is not null;
+
+    public string? RegularPath => regularPath;
+
+    public string? BoldPath => boldPath;
 
     /// <summary>Notes the code points of a text and rebuilds the atlas at once when any is new, so measuring and drawing agree.</summary>
     public void Require(string text)

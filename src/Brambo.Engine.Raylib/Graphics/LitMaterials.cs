@@ -8,12 +8,14 @@ namespace Brambo.Engine.Raylib.Graphics;
 /// <summary>The lit shader in its plain and instanced variants, each in a material of its own.</summary>
 internal sealed unsafe class LitMaterials : IDisposable
 {
-    private static readonly string[] FrameUniforms = ["lightDirection", "lightColor", "ambientColor", "viewPosition", "fogColor", "fogParams"];
+    /// <summary>The shader's uniforms set once a frame, in the order of <see cref="FrameValues"/>.</summary>
+    public static readonly string[] FrameUniforms = ["lightDirection", "lightColor", "ambientColor", "viewPosition", "fogColor", "fogParams"];
 
     private Material plain;
     private Material instanced;
     private readonly int[] plainLocations;
     private readonly int[] instancedLocations;
+    private readonly Vector3[] frameValues = new Vector3[FrameUniforms.Length];
     private bool disposed;
 
     public LitMaterials()
@@ -29,6 +31,9 @@ internal sealed unsafe class LitMaterials : IDisposable
 
     public Material Instanced => instanced;
 
+    /// <summary>The values of the last <see cref="SetFrame"/>, in the order of the shader's frame uniforms.</summary>
+    public ReadOnlySpan<Vector3> FrameValues => frameValues;
+
     private static Material Create(string vertex)
     {
         var shader = Rl.LoadShaderFromMemory(vertex, LitShaderSource.Fragment);
@@ -42,15 +47,13 @@ internal sealed unsafe class LitMaterials : IDisposable
     /// <summary>Sets the light, fog and eye position of this frame in both variants.</summary>
     public void SetFrame(LightSettings light, FogSettings fog, Vector3 eye)
     {
-        Span<Vector3> values =
-        [
-            light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY,
-            new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity,
-            new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B),
-            eye,
-            new Vector3(fog.Color.R, fog.Color.G, fog.Color.B),
-            new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f),
-        ];
+        var values = frameValues;
+        values[0] = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        values[1] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+        values[2] = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        values[3] = eye;
+        values[4] = new Vector3(fog.Color.R, fog.Color.G, fog.Color.B);
+        values[5] = new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f);
         Set(plain.Shader, plainLocations, values);
         Set(instanced.Shader, instancedLocations, values);
     }

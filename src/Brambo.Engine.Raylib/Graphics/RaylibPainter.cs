@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brambo.Engine.Raylib.Diagnostics;
 using Brambo.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Brambo.Engine.Maths.Color;
@@ -18,6 +19,11 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
 
     public RaylibPainter(FontSet fonts) => this.fonts = fonts;
 
+    public FontSet Fonts => fonts;
+
+    /// <summary>Writes every call this painter makes, when set.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     public Vector2 ScreenSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
     /// <summary>Frees unused textures and rebuilds fonts for new code points; call before drawing a frame.</summary>
@@ -32,10 +38,16 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
     {
         if (scissors.Count == 0) return;
         scissors.Clear();
+        Recorder?.EndScissor();
         Rl.EndScissorMode();
     }
 
-    public void FillRect(RectF rect, EngineColor color) => Rl.DrawRectangleRec(ToRec(rect), RaylibSpace.ToRaylib(color));
+    public void FillRect(RectF rect, EngineColor color)
+    {
+        var c = RaylibSpace.ToRaylib(color);
+        Recorder?.Rect(ToRec(rect), c);
+        Rl.DrawRectangleRec(ToRec(rect), c);
+    }
 
     public void FillRoundedRect(RectF rect, float radius, EngineColor color)
     {
@@ -46,17 +58,32 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
             return;
         }
         var roundness = Math.Clamp(radius * 2f / shortest, 0f, 1f);
-        Rl.DrawRectangleRounded(ToRec(rect), roundness, Math.Clamp((int)(radius / 2f), 4, 16), RaylibSpace.ToRaylib(color));
+        var segments = Math.Clamp((int)(radius / 2f), 4, 16);
+        var c = RaylibSpace.ToRaylib(color);
+        Recorder?.RoundedRect(ToRec(rect), roundness, segments, c);
+        Rl.DrawRectangleRounded(ToRec(rect), roundness, segments, c);
     }
 
-    public void StrokeRect(RectF rect, float thickness, EngineColor color) =>
-        Rl.DrawRectangleLinesEx(ToRec(rect), thickness, RaylibSpace.ToRaylib(color));
+    public void StrokeRect(RectF rect, float thickness, EngineColor color)
+    {
+        var c = RaylibSpace.ToRaylib(color);
+        Recorder?.RectLines(ToRec(rect), thickness, c);
+        Rl.DrawRectangleLinesEx(ToRec(rect), thickness, c);
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
-        Rl.DrawLineEx(from, to, thickness, RaylibSpace.ToRaylib(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color)
+    {
+        var c = RaylibSpace.ToRaylib(color);
+        Recorder?.Line(from, to, thickness, c);
+        Rl.DrawLineEx(from, to, thickness, c);
+    }
 
-    public void FillCircle(Vector2 center, float radius, EngineColor color) =>
-        Rl.DrawCircleV(center, radius, RaylibSpace.ToRaylib(color));
+    public void FillCircle(Vector2 center, float radius, EngineColor color)
+    {
+        var c = RaylibSpace.ToRaylib(color);
+        Recorder?.Circle(center, radius, c);
+        Rl.DrawCircleV(center, radius, c);
+    }
 
     public void DrawTexture(Texture texture, RectF source, RectF destination, EngineColor tint, float rotationDegrees = 0f)
     {
@@ -65,6 +92,11 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
         // raylib rotates around the origin given inside the destination; use its centre.
         var half = destination.Size * 0.5f;
         var dest = new Rectangle(destination.X + half.X, destination.Y + half.Y, destination.Width, destination.Height);
+        if (Recorder is not null)
+        {
+            Recorder.Texture(texture.Id, texture.Version, texture.Smooth, texture.Width, texture.Height, texture.Pixels);
+            Recorder.DrawTexture(texture.Id, ToRec(source), dest, half, rotationDegrees, RaylibSpace.ToRaylib(tint));
+        }
         Rl.DrawTexturePro(gpu, ToRec(source), dest, half, rotationDegrees, RaylibSpace.ToRaylib(tint));
     }
 
@@ -77,7 +109,11 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
         var y = position.Y;
         foreach (var line in text.Split('\n'))
         {
-            if (line.Length > 0) Rl.DrawTextEx(font, line, new Vector2(position.X, y), size, fonts.Spacing(size), tint);
+            if (line.Length > 0)
+            {
+                Recorder?.Text(weight == FontWeight.Bold, line, new Vector2(position.X, y), size, fonts.Spacing(size), tint);
+                Rl.DrawTextEx(font, line, new Vector2(position.X, y), size, fonts.Spacing(size), tint);
+            }
             y += size * LineHeight;
         }
     }
@@ -104,14 +140,21 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
         if (scissors.Count == 0) return;
         scissors.Pop();
         if (scissors.Count > 0) Apply(scissors.Peek());
-        else Rl.EndScissorMode();
+        else
+        {
+            Recorder?.EndScissor();
+            Rl.EndScissorMode();
+        }
     }
 
-    private static void Apply(RectF r)
+    private void Apply(RectF r)
     {
         var x = (int)MathF.Floor(r.X);
         var y = (int)MathF.Floor(r.Y);
-        Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Right) - x), Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y));
+        var width = Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
+        var height = Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        Recorder?.Scissor(x, y, width, height);
+        Rl.BeginScissorMode(x, y, width, height);
     }
 
     private static Rectangle ToRec(RectF r) => new(r.X, r.Y, r.Width, r.Height);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brambo.Engine.Particles;
+using Brambo.Engine.Raylib.Diagnostics;
 using Brambo.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -13,6 +14,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly DrawList list = new();
     private Matrix4x4[] instances = new Matrix4x4[64];
+    private Matrix4x4[] models = [];
+    private Color[] tints = [];
+
+    /// <summary>Writes what every frame draws, when set.</summary>
+    public FrameRecorder? Recorder { get; set; }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -28,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is null)
         {
             Rl.ClearBackground(Color.Black);
+            Recorder?.BeginFrame(Color.Black, Matrix4x4.Identity, Matrix4x4.Identity, []);
             return;
         }
         Rl.ClearBackground(RaylibSpace.ToRaylib(camera.ClearColor));
@@ -36,14 +43,18 @@ internal sealed class SceneRenderer : IDisposable
         list.Build(registry, particles, eye, camera.Frustum(aspect));
         // BeginMode3D sets up depth testing and the matrix stack; our own matrices then replace its camera.
         Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(RaylibSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
-        Rlgl.SetMatrixModelView(RaylibSpace.View(camera.ViewMatrix));
+        var projection = RaylibSpace.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        var modelView = RaylibSpace.View(camera.ViewMatrix);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         materials.SetFrame(registry.CurrentLight, registry.Fog, eye);
+        Recorder?.BeginFrame(RaylibSpace.ToRaylib(camera.ClearColor), projection, modelView, materials.FrameValues);
         var matrices = list.Matrices;
         var colors = list.Colors;
         foreach (var batch in list.Batches)
         {
             var gpu = meshes.Get(batch.Mesh);
+            if (Recorder is not null) Record(batch, gpu, matrices, colors);
             if (batch.Instanced)
             {
                 if (instances.Length < batch.Count) instances = new Matrix4x4[Math.Max(batch.Count, instances.Length * 2)];
@@ -59,6 +70,21 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Rl.EndMode3D();
+    }
+
+    private void Record(DrawBatch batch, Raylib_cs.Mesh gpu, ReadOnlySpan<Matrix4x4> matrices, ReadOnlySpan<Brambo.Engine.Maths.Color> colors)
+    {
+        if (models.Length < batch.Count)
+        {
+            models = new Matrix4x4[batch.Count];
+            tints = new Color[batch.Count];
+        }
+        for (var i = 0; i < batch.Count; i++)
+        {
+            models[i] = RaylibSpace.Model(matrices[batch.Start + i]);
+            tints[i] = RaylibSpace.ToRaylib(colors[batch.Start + i]);
+        }
+        Recorder!.Batch(batch.Mesh.Id, gpu, batch.Instanced, models.AsSpan(0, batch.Count), tints.AsSpan(0, batch.Count));
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using Brambo.Engine.Audio;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Particles;
 using Brambo.Engine.Raylib.Audio;
+using Brambo.Engine.Raylib.Diagnostics;
 using Brambo.Engine.Raylib.Graphics;
 using Brambo.Engine.Raylib.Platform;
 using Brambo.Engine.Rendering;
@@ -22,6 +23,7 @@ public sealed class RaylibHost : IDisposable
     private SceneRenderer? renderer;
     private RaylibPainter? painter;
     private RaylibInput? input;
+    private FrameRecorder? recorder;
     private bool paused;
 
     public RaylibHost(EngineLoop loop, WindowSettings settings)
@@ -57,6 +59,14 @@ public sealed class RaylibHost : IDisposable
         renderer = new SceneRenderer();
         painter = new RaylibPainter(new FontSet());
         input = new RaylibInput();
+        if (settings.RecordFramesPath is { } record)
+        {
+            var fonts = painter.Fonts;
+            recorder = new FrameRecorder(record, settings.Width, settings.Height, LitShaderSource.PlainVertex, LitShaderSource.InstancedVertex,
+                LitShaderSource.Fragment, LitMaterials.FrameUniforms, fonts.RegularPath, fonts.BoldPath, FontSet.AtlasSize);
+            renderer.Recorder = recorder;
+            painter.Recorder = recorder;
+        }
         loop.Context.Input.AddSource(input);
         // Sound is opened with the window and on its thread; without a sound device the game stays silent.
         if (SoundCheck.MayHaveSound()) RaylibAudioDevice.Install(loop.Context);
@@ -68,6 +78,7 @@ public sealed class RaylibHost : IDisposable
         Open();
         CheckThread();
         var work = new Stopwatch();
+        var update = new Stopwatch();
         var interval = Stopwatch.StartNew();
         var f12 = F12Screenshots.ForCurrentUser();
         var registry = RenderRegistry.Of(loop.Context);
@@ -81,13 +92,16 @@ public sealed class RaylibHost : IDisposable
             var height = Rl.GetScreenHeight();
             if (width > 0 && height > 0) loop.Context.Screen.SetSize(width, height);
             // raylib's first frame time is zero; later ones are the measured interval.
-            var delta = Frames == 0 ? 1f / settings.TargetFps : Rl.GetFrameTime();
+            var delta = Frames == 0 ? 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60) : Rl.GetFrameTime();
+            update.Restart();
             loop.Frame(delta);
+            update.Stop();
 
             Rl.BeginDrawing();
             renderer!.Draw(registry, loop.Context.FindService<ParticleWorld>(), Rl.GetRenderWidth(), Rl.GetRenderHeight());
             foreach (var layer in registry.Layers.ToArray()) PaintLayer(layer);
             painter.EndFrame();
+            recorder?.EndFrame();
             Frames++;
             var last = maxFrames is not null && Frames >= maxFrames;
             if (last && screenshotPath is not null) Screenshots.Save(screenshotPath);
@@ -106,7 +120,7 @@ public sealed class RaylibHost : IDisposable
             {
                 foreach (var path in f12.Collect(frameStart.AddSeconds(-1))) Console.WriteLine($"Screenshot saved: {path}");
             }
-            FrameCompleted?.Invoke(new FrameTiming(interval.Elapsed.TotalSeconds, work.Elapsed.TotalSeconds, renderer?.Triangles ?? 0, renderer?.DrawCalls ?? 0));
+            FrameCompleted?.Invoke(new FrameTiming(interval.Elapsed.TotalSeconds, work.Elapsed.TotalSeconds, renderer?.Triangles ?? 0, renderer?.DrawCalls ?? 0, update.Elapsed.TotalSeconds));
             interval.Restart();
         }
     }
@@ -151,6 +165,7 @@ public sealed class RaylibHost : IDisposable
         AudioSystem.Of(loop.Context).UseDevice(null);
         renderer?.Dispose();
         painter?.Dispose();
+        recorder?.Dispose();
         IsOpen = false;
         Rl.CloseWindow();
     }

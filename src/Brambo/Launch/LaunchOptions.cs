@@ -12,6 +12,12 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Stats { get; init; }
 
+    /// <summary>The window draws as fast as it can: no vsync and no frame-rate cap.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Write every window frame's draw calls to this file.</summary>
+    public string? RecordFramesPath { get; init; }
+
     /// <summary>The game plays itself from the start-up to the results and back to the lobby, then quits.</summary>
     public bool Autoplay { get; init; }
 

@@ -19,6 +19,8 @@ public static class LaunchOptionsParser
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
           --stats              print frame-time statistics at the end
+          --record-frames PATH write every frame's draw calls to PATH, for the bare-scene reference in bench/
+          --uncapped           draw frames as fast as possible (no vsync, no 60 FPS cap), for measuring
           --backend URL        use the game backend at URL instead of starting the embedded one
           --demo               show the platform's demonstration scene instead of the game
           --ui-gallery         show a gallery of the UI widgets instead of the game
@@ -57,6 +59,7 @@ public static class LaunchOptionsParser
                 {
                     "--headless" => o with { Headless = true },
                     "--stats" => o with { Stats = true },
+                    "--uncapped" => o with { Uncapped = true },
                     "--autoplay" => o with { Autoplay = true },
                     "--tournament" => o with { Tournament = true },
                     "--quit-at-lobby" => o with { QuitAtLobby = true },
@@ -72,10 +75,11 @@ public static class LaunchOptionsParser
                     "--width" => o with { Width = (int)Number(arg, Value(), 320, 16384) },
                     "--height" => o with { Height = (int)Number(arg, Value(), 200, 16384) },
                     "--screenshot" => o with { ScreenshotPath = Png(Value()) },
+                    "--record-frames" => o with { RecordFramesPath = FilePath(arg, Value()) },
                     "--backend" => o with { BackendUrl = HttpUrl(Value()) },
                     _ => throw new FormatException($"Unknown option '{args[i]}'."),
                 };
-                if (inline is not null && arg is "--headless" or "--stats" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--screenshot-grid" or "--tournament" or "--quit-at-lobby") throw new FormatException($"{arg} takes no value.");
+                if (inline is not null && arg is "--headless" or "--stats" or "--uncapped" or "--autoplay" or "--help" or "--demo" or "--ui-gallery" or "--character-gallery" or "--screenshot-grid" or "--tournament" or "--quit-at-lobby") throw new FormatException($"{arg} takes no value.");
             }
             catch (FormatException e)
             {
@@ -91,6 +95,11 @@ public static class LaunchOptionsParser
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window; it cannot be combined with --headless.";
+            return null;
+        }
+        if (o.Headless && o.RecordFramesPath is not null)
+        {
+            error = "--record-frames records what the window draws; it cannot be combined with --headless.";
             return null;
         }
         if (o.ScreenshotPath is not null && o.Frames is null)
@@ -121,6 +130,9 @@ public static class LaunchOptionsParser
     private static string MapName(string name) => CoursePractice.IsMap(name)
         ? name
         : throw new FormatException($"--map needs a map scene, one of: {string.Join(", ", CoursePractice.MapNames)}; not '{name}'.");
+
+    private static string FilePath(string option, string path) =>
+        string.IsNullOrWhiteSpace(path) ? throw new FormatException($"{option} needs a file path.") : path;
 
     private static string Png(string path)
     {
