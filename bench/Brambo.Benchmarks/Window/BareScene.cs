@@ -19,6 +19,7 @@ public static unsafe class BareScene
 {
     private sealed class Frame
     {
+        public bool Fog;
         public Color Clear;
         public Matrix4x4 Projection;
         public Matrix4x4 ModelView;
@@ -35,7 +36,8 @@ public static unsafe class BareScene
     private sealed class Recording
     {
         public int Width, Height;
-        public string PlainVertex = "", InstancedVertex = "", Fragment = "", RegularFont = "", BoldFont = "";
+        public string[] Shaders = [];
+        public string RegularFont = "", BoldFont = "";
         public string[] Uniforms = [];
         public int AtlasSize;
         public readonly List<(Vector3[] Positions, Vector3[] Normals, ushort[] Indices)> Meshes = new();
@@ -77,10 +79,9 @@ public static unsafe class BareScene
         {
             Width = reader.ReadInt32(),
             Height = reader.ReadInt32(),
-            PlainVertex = reader.ReadString(),
-            InstancedVertex = reader.ReadString(),
-            Fragment = reader.ReadString(),
         };
+        r.Shaders = new string[reader.ReadInt32()];
+        for (var i = 0; i < r.Shaders.Length; i++) r.Shaders[i] = reader.ReadString();
         r.Uniforms = new string[reader.ReadInt32()];
         for (var i = 0; i < r.Uniforms.Length; i++) r.Uniforms[i] = reader.ReadString();
         r.RegularFont = reader.ReadString();
@@ -118,7 +119,7 @@ public static unsafe class BareScene
                     break;
                 }
                 case Op.Frame:
-                    frame = new Frame { Clear = ReadColor(reader), Projection = ReadMatrix(reader), ModelView = ReadMatrix(reader) };
+                    frame = new Frame { Fog = reader.ReadBoolean(), Clear = ReadColor(reader), Projection = ReadMatrix(reader), ModelView = ReadMatrix(reader) };
                     frame.Values = ReadArray<Vector3>(reader, reader.ReadInt32());
                     break;
                 case Op.Batch:
@@ -178,11 +179,21 @@ public static unsafe class BareScene
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(r.Width, r.Height, "bare scene");
         Rl.SetTargetFPS(0);
-        var plain = LoadMaterial(r.PlainVertex, r.Fragment);
-        var instanced = LoadMaterial(r.InstancedVertex, r.Fragment);
-        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
-        var plainLocations = r.Uniforms.Select(u => Rl.GetShaderLocation(plain.Shader, u)).ToArray();
-        var instancedLocations = r.Uniforms.Select(u => Rl.GetShaderLocation(instanced.Shader, u)).ToArray();
+        // Per fog: the plain and the instanced material, and where each takes the frame's light values.
+        var plain = new Material[2];
+        var instanced = new Material[2];
+        var plainLocations = new int[2][];
+        var instancedLocations = new int[2][];
+        for (var fog = 0; fog < 2; fog++)
+        {
+            plain[fog] = LoadMaterial(r.Shaders[fog * 3], r.Shaders[fog * 3 + 2]);
+            instanced[fog] = LoadMaterial(r.Shaders[fog * 3 + 1], r.Shaders[fog * 3 + 2]);
+            instanced[fog].Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(instanced[fog].Shader, "instanceTransform");
+            var p = plain[fog].Shader;
+            var n = instanced[fog].Shader;
+            plainLocations[fog] = r.Uniforms.Select(u => Rl.GetShaderLocation(p, u)).ToArray();
+            instancedLocations[fog] = r.Uniforms.Select(u => Rl.GetShaderLocation(n, u)).ToArray();
+        }
         var meshes = r.Meshes.Select(Upload).ToArray();
         var textures = r.Textures.Select(t =>
         {
@@ -207,10 +218,11 @@ public static unsafe class BareScene
             Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(frame.Projection);
             Rlgl.SetMatrixModelView(frame.ModelView);
+            var v = frame.Fog ? 1 : 0;
             for (var i = 0; i < frame.Values.Length; i++)
             {
-                if (plainLocations[i] >= 0) Rl.SetShaderValue(plain.Shader, plainLocations[i], frame.Values[i], ShaderUniformDataType.Vec3);
-                if (instancedLocations[i] >= 0) Rl.SetShaderValue(instanced.Shader, instancedLocations[i], frame.Values[i], ShaderUniformDataType.Vec3);
+                if (plainLocations[v][i] >= 0) Rl.SetShaderValue(plain[v].Shader, plainLocations[v][i], frame.Values[i], ShaderUniformDataType.Vec3);
+                if (instancedLocations[v][i] >= 0) Rl.SetShaderValue(instanced[v].Shader, instancedLocations[v][i], frame.Values[i], ShaderUniformDataType.Vec3);
             }
             foreach (var batch in frame.Batches)
             {
@@ -231,14 +243,14 @@ public static unsafe class BareScene
                         m.M44 = c.A / 255f;
                         instances[i] = m;
                     }
-                    Rl.DrawMeshInstanced(mesh, instanced, instances, n);
+                    Rl.DrawMeshInstanced(mesh, instanced[v], instances, n);
                     if (f >= WarmUpFrames) drawCalls++;
                     continue;
                 }
                 for (var i = 0; i < n; i++)
                 {
-                    plain.Maps[(int)MaterialMapIndex.Albedo].Color = batch.Tints[i];
-                    Rl.DrawMesh(mesh, plain, batch.Models[i]);
+                    plain[v].Maps[(int)MaterialMapIndex.Albedo].Color = batch.Tints[i];
+                    Rl.DrawMesh(mesh, plain[v], batch.Models[i]);
                     if (f >= WarmUpFrames) drawCalls++;
                 }
             }

@@ -18,7 +18,8 @@ internal sealed unsafe class FrameRecorder : IDisposable
     private readonly HashSet<Guid> meshes = new();
     private readonly Dictionary<Guid, int> textures = new();
 
-    public FrameRecorder(string path, int width, int height, string plainVertex, string instancedVertex, string fragment, IReadOnlyList<string> frameUniforms, string? regularFont, string? boldFont, int fontAtlasSize)
+    /// <param name="shaders">The plain vertex, instanced vertex and fragment sources without fog, then the same with fog.</param>
+    public FrameRecorder(string path, int width, int height, IReadOnlyList<string> shaders, IReadOnlyList<string> frameUniforms, string? regularFont, string? boldFont, int fontAtlasSize)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -27,9 +28,8 @@ internal sealed unsafe class FrameRecorder : IDisposable
         writer.Write(FrameRecording.Version);
         writer.Write(width);
         writer.Write(height);
-        writer.Write(plainVertex);
-        writer.Write(instancedVertex);
-        writer.Write(fragment);
+        writer.Write(shaders.Count);
+        foreach (var source in shaders) writer.Write(source);
         writer.Write(frameUniforms.Count);
         foreach (var u in frameUniforms) writer.Write(u);
         writer.Write(regularFont ?? "");
@@ -39,9 +39,10 @@ internal sealed unsafe class FrameRecorder : IDisposable
 
     public int Frames { get; private set; }
 
-    public void BeginFrame(Color clear, Matrix4x4 projection, Matrix4x4 modelView, ReadOnlySpan<Vector3> lightValues)
+    public void BeginFrame(Color clear, Matrix4x4 projection, Matrix4x4 modelView, bool fog, ReadOnlySpan<Vector3> lightValues)
     {
         writer.Write((byte)FrameRecording.Op.Frame);
+        writer.Write(fog);
         Write(clear);
         Write(projection);
         Write(modelView);

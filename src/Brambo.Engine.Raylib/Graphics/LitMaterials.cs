@@ -5,38 +5,50 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Brambo.Engine.Raylib.Graphics;
 
-/// <summary>The lit shader in its plain and instanced variants, each in a material of its own.</summary>
+/// <summary>The lit shader in its plain and instanced variants, with and without fog, each in a material of its own.</summary>
+/// <remarks>A frame draws with the pair that matches its fog; the fog variants cost more per pixel, so clear scenes skip them.</remarks>
 internal sealed unsafe class LitMaterials : IDisposable
 {
     /// <summary>The shader's uniforms set once a frame, in the order of <see cref="FrameValues"/>.</summary>
     public static readonly string[] FrameUniforms = ["lightDirection", "lightColor", "ambientColor", "viewPosition", "fogColor", "fogParams"];
 
-    private Material plain;
-    private Material instanced;
-    private readonly int[] plainLocations;
-    private readonly int[] instancedLocations;
+    // Indexed by Variant(instanced, fog).
+    private readonly Material[] materials = new Material[4];
+    private readonly int[][] locations = new int[4][];
     private readonly Vector3[] frameValues = new Vector3[FrameUniforms.Length];
+    private bool fog;
     private bool disposed;
 
     public LitMaterials()
     {
-        plain = Create(LitShaderSource.PlainVertex);
-        instanced = Create(LitShaderSource.InstancedVertex);
-        instanced.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(instanced.Shader, "instanceTransform");
-        plainLocations = FrameUniforms.Select(u => Rl.GetShaderLocation(plain.Shader, u)).ToArray();
-        instancedLocations = FrameUniforms.Select(u => Rl.GetShaderLocation(instanced.Shader, u)).ToArray();
+        for (var v = 0; v < materials.Length; v++)
+        {
+            var instanced = (v & 1) != 0;
+            var withFog = (v & 2) != 0;
+            var material = Create(LitShaderSource.Vertex(instanced, withFog), LitShaderSource.Fragment(withFog));
+            if (instanced) material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(material.Shader, "instanceTransform");
+            materials[v] = material;
+            locations[v] = FrameUniforms.Select(u => Rl.GetShaderLocation(material.Shader, u)).ToArray();
+        }
     }
 
-    public Material Plain => plain;
+    private static int Variant(bool instanced, bool fog) => (instanced ? 1 : 0) | (fog ? 2 : 0);
 
-    public Material Instanced => instanced;
+    /// <summary>The material for one object per call, in this frame's fog.</summary>
+    public Material Plain => materials[Variant(false, fog)];
+
+    /// <summary>The material for instanced calls, in this frame's fog.</summary>
+    public Material Instanced => materials[Variant(true, fog)];
+
+    /// <summary>Whether this frame draws with the fog variants.</summary>
+    public bool Fog => fog;
 
     /// <summary>The values of the last <see cref="SetFrame"/>, in the order of the shader's frame uniforms.</summary>
     public ReadOnlySpan<Vector3> FrameValues => frameValues;
 
-    private static Material Create(string vertex)
+    private static Material Create(string vertex, string fragment)
     {
-        var shader = Rl.LoadShaderFromMemory(vertex, LitShaderSource.Fragment);
+        var shader = Rl.LoadShaderFromMemory(vertex, fragment);
         if (!Rl.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile; see the log above.");
         var material = Rl.LoadMaterialDefault();
         material.Shader = shader;
@@ -44,9 +56,10 @@ internal sealed unsafe class LitMaterials : IDisposable
         return material;
     }
 
-    /// <summary>Sets the light, fog and eye position of this frame in both variants.</summary>
+    /// <summary>Chooses the variants for this frame's fog and sets the light, fog and eye position in them.</summary>
     public void SetFrame(LightSettings light, FogSettings fog, Vector3 eye)
     {
+        this.fog = fog.Enabled;
         var values = frameValues;
         values[0] = light.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
         values[1] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
@@ -54,22 +67,25 @@ internal sealed unsafe class LitMaterials : IDisposable
         values[3] = eye;
         values[4] = new Vector3(fog.Color.R, fog.Color.G, fog.Color.B);
         values[5] = new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f);
-        Set(plain.Shader, plainLocations, values);
-        Set(instanced.Shader, instancedLocations, values);
+        Set(Variant(false, this.fog), values);
+        Set(Variant(true, this.fog), values);
     }
 
     /// <summary>The plain material tinted for one object.</summary>
     public Material PlainTinted(Brambo.Engine.Maths.Color color)
     {
-        plain.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
-        return plain;
+        var material = Plain;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
+        return material;
     }
 
-    private static void Set(Shader shader, int[] locations, ReadOnlySpan<Vector3> values)
+    private void Set(int variant, ReadOnlySpan<Vector3> values)
     {
-        for (var i = 0; i < locations.Length; i++)
+        var shader = materials[variant].Shader;
+        var at = locations[variant];
+        for (var i = 0; i < at.Length; i++)
         {
-            if (locations[i] >= 0) Rl.SetShaderValue(shader, locations[i], values[i], ShaderUniformDataType.Vec3);
+            if (at[i] >= 0) Rl.SetShaderValue(shader, at[i], values[i], ShaderUniformDataType.Vec3);
         }
     }
 
@@ -78,7 +94,6 @@ internal sealed unsafe class LitMaterials : IDisposable
         if (disposed) return;
         disposed = true;
         // Unloading a material also unloads its own shader.
-        Rl.UnloadMaterial(plain);
-        Rl.UnloadMaterial(instanced);
+        foreach (var m in materials) Rl.UnloadMaterial(m);
     }
 }

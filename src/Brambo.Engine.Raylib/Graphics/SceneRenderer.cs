@@ -34,7 +34,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is null)
         {
             Rl.ClearBackground(Color.Black);
-            Recorder?.BeginFrame(Color.Black, Matrix4x4.Identity, Matrix4x4.Identity, []);
+            Recorder?.BeginFrame(Color.Black, Matrix4x4.Identity, Matrix4x4.Identity, false, []);
             return;
         }
         Rl.ClearBackground(RaylibSpace.ToRaylib(camera.ClearColor));
@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         materials.SetFrame(registry.CurrentLight, registry.Fog, eye);
-        Recorder?.BeginFrame(RaylibSpace.ToRaylib(camera.ClearColor), projection, modelView, materials.FrameValues);
+        Recorder?.BeginFrame(RaylibSpace.ToRaylib(camera.ClearColor), projection, modelView, materials.Fog, materials.FrameValues);
         var matrices = list.Matrices;
         var colors = list.Colors;
         foreach (var batch in list.Batches)

@@ -24,6 +24,7 @@ public sealed class RaylibHost : IDisposable
     private RaylibPainter? painter;
     private RaylibInput? input;
     private FrameRecorder? recorder;
+    private readonly List<I2DLayer> paintOrder = new();
     private bool paused;
 
     public RaylibHost(EngineLoop loop, WindowSettings settings)
@@ -62,8 +63,12 @@ public sealed class RaylibHost : IDisposable
         if (settings.RecordFramesPath is { } record)
         {
             var fonts = painter.Fonts;
-            recorder = new FrameRecorder(record, settings.Width, settings.Height, LitShaderSource.PlainVertex, LitShaderSource.InstancedVertex,
-                LitShaderSource.Fragment, LitMaterials.FrameUniforms, fonts.RegularPath, fonts.BoldPath, FontSet.AtlasSize);
+            string[] shaders =
+            [
+                LitShaderSource.Vertex(false, false), LitShaderSource.Vertex(true, false), LitShaderSource.Fragment(false),
+                LitShaderSource.Vertex(false, true), LitShaderSource.Vertex(true, true), LitShaderSource.Fragment(true),
+            ];
+            recorder = new FrameRecorder(record, settings.Width, settings.Height, shaders, LitMaterials.FrameUniforms, fonts.RegularPath, fonts.BoldPath, FontSet.AtlasSize);
             renderer.Recorder = recorder;
             painter.Recorder = recorder;
         }
@@ -87,19 +92,14 @@ public sealed class RaylibHost : IDisposable
             work.Restart();
             var frameStart = DateTime.UtcNow;
             painter!.BeginFrame();
-            TrackPause();
-            var width = Rl.GetScreenWidth();
-            var height = Rl.GetScreenHeight();
-            if (width > 0 && height > 0) loop.Context.Screen.SetSize(width, height);
-            // raylib's first frame time is zero; later ones are the measured interval.
-            var delta = Frames == 0 ? 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60) : Rl.GetFrameTime();
-            update.Restart();
-            loop.Frame(delta);
-            update.Stop();
+            Update(update);
 
             Rl.BeginDrawing();
             renderer!.Draw(registry, loop.Context.FindService<ParticleWorld>(), Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            foreach (var layer in registry.Layers.ToArray()) PaintLayer(layer);
+            // A copy, as a layer may add or remove layers while it paints.
+            paintOrder.Clear();
+            paintOrder.AddRange(registry.Layers);
+            foreach (var layer in paintOrder) PaintLayer(layer);
             painter.EndFrame();
             recorder?.EndFrame();
             Frames++;
@@ -123,6 +123,20 @@ public sealed class RaylibHost : IDisposable
             FrameCompleted?.Invoke(new FrameTiming(interval.Elapsed.TotalSeconds, work.Elapsed.TotalSeconds, renderer?.Triangles ?? 0, renderer?.DrawCalls ?? 0, update.Elapsed.TotalSeconds));
             interval.Restart();
         }
+    }
+
+    /// <summary>One engine frame: pause tracking, the screen size, then input, scripts, physics and animation, timed.</summary>
+    private void Update(Stopwatch timer)
+    {
+        timer.Restart();
+        TrackPause();
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        if (width > 0 && height > 0) loop.Context.Screen.SetSize(width, height);
+        // A fixed step repeats runs exactly; otherwise the step is raylib's measured interval (zero before the first frame).
+        var delta = settings.FixedStep ?? (Frames == 0 ? 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60) : Rl.GetFrameTime());
+        loop.Frame(delta);
+        timer.Stop();
     }
 
     private void PaintLayer(I2DLayer layer)

@@ -13,6 +13,9 @@ public sealed record WindowSettings
     /// <summary>4× multisampling; off by default because software OpenGL (Mesa on Xvfb) then misses 60 FPS.</summary>
     public bool Antialiasing { get; init; }
 
+    /// <summary>When set, every frame advances the game's clocks by this many seconds instead of the measured interval.</summary>
+    public float? FixedStep { get; init; }
+
     /// <summary>When set, every frame's raylib calls are written to this file (see <c>FrameRecorder</c>).</summary>
     public string? RecordFramesPath { get; init; }
 }

@@ -109,7 +109,7 @@ public static class App
     private static void RunWindow(EngineLoop loop, LaunchOptions options, TextWriter output, LobbyShownWatch? lobbyWatch, CancellationToken stop)
     {
         var stats = new FrameStats();
-        using var host = new RaylibHost(loop, new WindowSettings { Width = options.Width, Height = options.Height, TargetFps = options.Uncapped ? 0 : 60, VSync = !options.Uncapped, RecordFramesPath = options.RecordFramesPath });
+        using var host = new RaylibHost(loop, new WindowSettings { Width = options.Width, Height = options.Height, TargetFps = options.Uncapped ? 0 : 60, VSync = !options.Uncapped, FixedStep = options.Uncapped ? HeadlessFrameDelta : null, RecordFramesPath = options.RecordFramesPath });
         if (options.Stats) host.FrameCompleted += stats.Add;
         if (lobbyWatch is not null) host.FrameCompleted += _ => lobbyWatch.FrameShown();
         host.Run(options.Frames, options.ScreenshotPath, stop);

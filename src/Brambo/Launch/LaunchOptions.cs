@@ -12,7 +12,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Stats { get; init; }
 
-    /// <summary>The window draws as fast as it can: no vsync and no frame-rate cap.</summary>
+    /// <summary>The window draws as fast as it can (no vsync, no frame-rate cap), the clocks stepping 1/60 s a frame.</summary>
     public bool Uncapped { get; init; }
 
     /// <summary>Write every window frame's draw calls to this file.</summary>

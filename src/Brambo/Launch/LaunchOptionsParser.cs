@@ -20,7 +20,8 @@ public static class LaunchOptionsParser
           --height N           window height in pixels (default 720)
           --stats              print frame-time statistics at the end
           --record-frames PATH write every frame's draw calls to PATH, for the bare-scene reference in bench/
-          --uncapped           draw frames as fast as possible (no vsync, no 60 FPS cap), for measuring
+          --uncapped           for measuring: draw frames as fast as possible (no vsync, no 60 FPS cap), the game's
+                               clocks stepping 1/60 s a frame so that runs with one --seed repeat
           --backend URL        use the game backend at URL instead of starting the embedded one
           --demo               show the platform's demonstration scene instead of the game
           --ui-gallery         show a gallery of the UI widgets instead of the game
