@@ -35,13 +35,12 @@ public static partial class WindowRatio
             Console.Error.WriteLine("No DISPLAY: start one first, e.g. Xvfb :37 -screen 0 1280x720x24 -nolisten tcp & export DISPLAY=:37");
             return 2;
         }
-        var game = BuiltGame.Path;
         var recording = Path.Combine(Path.GetTempPath(), $"brambo-frames-{Environment.ProcessId}.bin");
         string[] gameArgs = ["--map", map, "--seed", "1", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--stats"];
         try
         {
             Console.WriteLine($"recording {frames} frames of {map} ...");
-            var recorded = Stats(RunGame(game, [.. gameArgs, "--uncapped", "--record-frames", recording]));
+            var recorded = Stats(RunGame([.. gameArgs, "--uncapped", "--record-frames", recording]));
             Console.WriteLine($"  recorded, triangles {recorded.Triangles:F0} a frame");
             var gameMedians = new List<double>();
             var bareMedians = new List<double>();
@@ -52,13 +51,13 @@ public static partial class WindowRatio
                 FrameFigures g, b;
                 if (round % 2 == 0)
                 {
-                    g = Stats(RunGame(game, [.. gameArgs, "--uncapped"]));
+                    g = Stats(RunGame([.. gameArgs, "--uncapped"]));
                     b = Stats(RunBare(recording, frames));
                 }
                 else
                 {
                     b = Stats(RunBare(recording, frames));
-                    g = Stats(RunGame(game, [.. gameArgs, "--uncapped"]));
+                    g = Stats(RunGame([.. gameArgs, "--uncapped"]));
                 }
                 gameMedians.Add(g.Median);
                 bareMedians.Add(b.Median);
@@ -66,7 +65,7 @@ public static partial class WindowRatio
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"round {round + 1}: game median {g.Median:F2} ms ({g.Fps:F1} FPS, {g.Triangles:F0} triangles), bare median {b.Median:F2} ms ({b.Fps:F1} FPS, {b.Triangles:F0} triangles), ratio {g.Median / b.Median:F3}; load {LoadAverage()}"));
             }
-            var capped = Stats(RunGame(game, gameArgs));
+            var capped = Stats(RunGame(gameArgs));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"game median {Median(gameMedians):F2} ms, bare median {Median(bareMedians):F2} ms, ratio of medians {Median(gameMedians) / Median(bareMedians):F3}, median ratio {Median(ratios):F3} (goal at most 1.25)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -89,12 +88,12 @@ public static partial class WindowRatio
         return new FrameFigures(D("fps"), D("median"), D("p95"), D("tri"));
     }
 
-    private static string RunGame(string game, string[] args)
+    private static string RunGame(string[] args)
     {
         var data = Directory.CreateTempSubdirectory("brambo-window-");
         try
         {
-            return RunProcess("dotnet", [game, .. args], ("XDG_DATA_HOME", data.FullName));
+            return RunProcess(BuiltGame.Start(args, oneCore: false, data.FullName));
         }
         finally
         {
@@ -102,19 +101,20 @@ public static partial class WindowRatio
         }
     }
 
-    private static string RunBare(string recording, int frames) =>
-        RunProcess("dotnet", [typeof(WindowRatio).Assembly.Location, "bare-scene", recording, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
-
-    private static string RunProcess(string file, string[] args, params (string Name, string Value)[] environment)
+    private static string RunBare(string recording, int frames)
     {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (name, value) in environment) start.Environment[name] = value;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { typeof(WindowRatio).Assembly.Location, "bare-scene", recording, "--frames", frames.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        return RunProcess(start);
+    }
+
+    private static string RunProcess(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} exited with {process.ExitCode}:\n{output}\n{error.Result}");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{start.FileName} {string.Join(' ', start.ArgumentList)} exited with {process.ExitCode}:\n{output}\n{error.Result}");
         return output;
     }
 
