@@ -163,21 +163,4 @@ public class WalletDeletionTests
         Assert.False(prefs.HasKey(PortKeyLocalSave.PORTKEY_WALLET_SAVED_ACCOUNT));
         Assert.False(PortKeyLocalSave.HasLoginToWallet());
     }
-
-    [Fact]
-    public async Task The_sign_in_screen_refuses_an_unknown_account_type_and_explains_e_mail_and_phone()
-    {
-        await using var backend = await WalletBackend.StartAsync();
-        using var run = new WalletRun(backend, new MemoryPreferenceStore(), "device-types");
-        var scene = Objects.FindObjectOfType<PortkeyLoginScene>(includeInactive: true)!;
-        var view = Objects.FindObjectOfType<PortkeyViewManager>(includeInactive: true)!;
-
-        foreach (var type in new[] { 4, -1 })
-        {
-            Assert.Equal(PortkeyLoginScene.NotExpectedAccountType, Assert.Throws<ArgumentException>(() => scene.SignIn(type)).Message);
-        }
-        scene.SignIn(0);
-        Assert.Equal(PortkeyLoginScene.NoCodeSignInMessage, view.errorViewText!.Value);
-        Assert.False(run.Manager.IsSigningIn);
-    }
 }

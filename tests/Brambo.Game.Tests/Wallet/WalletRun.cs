@@ -25,6 +25,8 @@ internal sealed class WalletBackend : IAsyncDisposable
 
     public BackendHost Host { get; }
 
+    public string DatabasePath => Path.Combine(folder, "backend.db");
+
     public static async Task<WalletBackend> StartAsync()
     {
         var folder = Path.Combine(Path.GetTempPath(), "brambo-wallet-" + Guid.NewGuid().ToString("N"));

@@ -2,11 +2,13 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Brambo.Backend.Contracts;
 using Brambo.Backend.Contracts.Wallet;
+using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
 using Brambo.Game.Profile;
 using Brambo.Game.Profile.Backend;
 using Brambo.Game.Wallet.Manager;
 using Brambo.Game.Wallet.Record;
+using Brambo.Game.Wallet.Screens;
 
 namespace Brambo.Game.Tests.Wallet;
 
@@ -183,6 +185,52 @@ public class WalletSignInTests
         Assert.False(PortKeyLocalSave.HasLoginToWallet());
         Assert.Null(run.Manager.walletAccountInfo);
         Assert.NotNull(signUp.Info);
+    }
+
+    [Fact]
+    public async Task A_recovery_whose_first_guardian_is_an_e_mail_stops_without_a_message()
+    {
+        await using var backend = await WalletBackend.StartAsync();
+        using var run = new WalletRun(backend, new MemoryPreferenceStore(), "device-mail");
+        var wallet = run.SignIn("mia@example.com").Info!;
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backend.DatabasePath))
+        {
+            db.Open();
+            using var insert = db.CreateCommand();
+            insert.CommandText = "INSERT INTO wallet_guardians (guardian_type, identifier, identifier_hash, ca_hash, verifier_id, added_ms) VALUES (0, 'mia@mail.example', $ih, $h, 'v', 0)";
+            insert.Parameters.AddWithValue("$ih", new string('e', 64));
+            insert.Parameters.AddWithValue("$h", wallet.caInfo.caHash);
+            insert.ExecuteNonQuery();
+        }
+        var view = Objects.FindObjectOfType<PortkeyViewManager>(includeInactive: true)!;
+        var errors = new List<string>();
+        run.Manager.PortkeySDK!.Messages.Error += errors.Add;
+
+        run.Form.SignInAs.Enqueue("mia@example.com");
+        run.Manager.LoginWithGoogle((_, _) => errors.Add("signed in"), errors.Add);
+        Assert.True(run.Until(() => !run.Manager.IsSigningIn));
+
+        Assert.Empty(errors);
+        Assert.Equal("", view.errorViewText!.Value);
+        Assert.False(run.Manager.PortkeySDK.Messages.IsLoading);
+        Assert.DoesNotContain(run.Form.Asks, ask => !string.IsNullOrEmpty(ask.Account));
+    }
+
+    [Fact]
+    public async Task The_sign_in_screen_refuses_an_unknown_account_type_and_explains_e_mail_and_phone()
+    {
+        await using var backend = await WalletBackend.StartAsync();
+        using var run = new WalletRun(backend, new MemoryPreferenceStore(), "device-types");
+        var scene = Objects.FindObjectOfType<PortkeyLoginScene>(includeInactive: true)!;
+        var view = Objects.FindObjectOfType<PortkeyViewManager>(includeInactive: true)!;
+
+        foreach (var type in new[] { 4, -1 })
+        {
+            Assert.Equal(PortkeyLoginScene.NotExpectedAccountType, Assert.Throws<ArgumentException>(() => scene.SignIn(type)).Message);
+        }
+        scene.SignIn(0);
+        Assert.Equal(PortkeyLoginScene.NoCodeSignInMessage, view.errorViewText!.Value);
+        Assert.False(run.Manager.IsSigningIn);
     }
 
     private static async Task AddGuardian(WalletBackend backend, Brambo.Game.Wallet.Client.AccountInfo wallet, string account)

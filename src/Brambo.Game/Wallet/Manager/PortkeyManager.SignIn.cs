@@ -87,6 +87,13 @@ public sealed partial class PortkeyManager
             }));
             return;
         }
+        if (guardians[0].AccountType is not (GuardianAccountType.Google or GuardianAccountType.Apple))
+        {
+            // The recovery logs in as the first guardian, which only a Google or Apple sign-in can be here.
+            GameLogger.LogWarning($"The wallet's first guardian is of type {guardians[0].AccountType}: the recovery stops.");
+            EndSignIn();
+            return;
+        }
         sdk.Messages.Loading(true, SocialRecoveryText);
         var required = sdk.GetRequiredApprovedGuardiansCount(guardians.Count);
         GameLogger.Log($"OnReceivedGuardians requiredApprovedGuardians {required}");
