@@ -14,8 +14,8 @@ internal static class AccountCheck
         GetPlayerCombinedInfoResultPayload? payload = null;
         string? failure = null;
         client.LoginWithCustomID(device, r => payload = r.InfoResultPayload, (code, message) => failure = $"{code} {message}");
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (payload is null && failure is null && DateTime.UtcNow < deadline) host.RunFrame();
+        // The host's frames wait for the reply under way.
+        host.RunUntil(() => payload is not null || failure is not null, 60 * 60);
         if (failure is not null) throw new InvalidOperationException("The check login failed: " + failure);
         return payload ?? throw new TimeoutException("No login reply.");
     }

@@ -23,6 +23,9 @@ namespace Brambo.Game.Tests;
 public sealed class OutageTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brambo-outage-" + Guid.NewGuid().ToString("N"));
+    // Waits on the backend's probe, which runs in real time, go at a window's pace; the limit only ends a failing run.
+    private const double ProbeLimit = 60;
+
     private readonly int port = FreePort();
     private BackendHost? backend;
 
@@ -34,8 +37,8 @@ public sealed class OutageTests : IDisposable
         StartBackend("""{ "force_online": "true" }""");
         using var host = Launch(autoplay: true);
 
-        // The start-up at a window's pace, so that the remote values arrive as they do for a player.
-        Assert.True(host.RunRealTime(() => PlayerDataManager.Instance is { forceOnline: true } && Objects.FindObjectOfType<MenuUI>() is not null, 30),
+        // The host waits for the backend's answers, so the remote values arrive within the start-up's configuration wait.
+        Assert.True(host.RunUntil(() => PlayerDataManager.Instance is { forceOnline: true } && Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60),
             "The lobby did not open with \"force_online\" set.");
         Assert.True(host.RunUntil(() => MapSceneInfo.Current is not null && !GameManager.Instance.RoundStarting(), 200_000), "No round started.");
         var map = host.Context.Scenes.ActiveScene.Name;
@@ -45,7 +48,7 @@ public sealed class OutageTests : IDisposable
 
         // The first watchdog to see the outage holds the round behind its panel.
         var watchdog = NewNetworkChecking.Instance!;
-        Assert.True(host.RunRealTime(() => Panels(round, watchdog).Any(), 20), "No panel showed.");
+        Assert.True(host.RunRealTime(() => Panels(round, watchdog).Any(), ProbeLimit), "No panel showed.");
         Assert.True(GameManager.Instance.RoundStarting() || Time.TimeScale == 0f, "The round runs on without the network.");
 
         // Retry while still offline: the panel stays and says why.
@@ -55,13 +58,13 @@ public sealed class OutageTests : IDisposable
         Assert.Equal(NetworkChecking.NoInternetMessage, round.Toast ?? watchdog.Toast);
 
         StartBackend(null);
-        Assert.True(host.RunRealTime(() => NetworkStatus.IsOnline, 20), "The backend did not come back.");
+        Assert.True(host.RunRealTime(() => NetworkStatus.IsOnline, ProbeLimit), "The backend did not come back.");
         // Retry on what shows, as a player would, until no panel is left.
         Assert.True(host.RunRealTime(() =>
         {
             foreach (var (_, button) in Panels(round, watchdog).ToList()) button.Press();
             return !Panels(round, watchdog).Any();
-        }, 10));
+        }, ProbeLimit));
         Assert.True(round.GetInternetStatus());
         Assert.Equal(1f, Time.TimeScale);
 
@@ -74,15 +77,15 @@ public sealed class OutageTests : IDisposable
     {
         using var host = Launch(autoplay: true);
         var watchdog = default(NewNetworkChecking);
-        Assert.True(host.RunRealTime(() => (watchdog = NewNetworkChecking.Instance) is { PanelShown: true }, 20), "The start-up showed no panel while offline.");
+        Assert.True(host.RunRealTime(() => (watchdog = NewNetworkChecking.Instance) is { PanelShown: true }, ProbeLimit), "The start-up showed no panel while offline.");
         Assert.Equal(Startup(host), host.Context.Scenes.ActiveScene.Name);
         Assert.False(Objects.FindObjectOfType<LoadingScreen>()!.Done);
 
         StartBackend(null);
-        Assert.True(host.RunRealTime(() => NetworkStatus.IsOnline, 20), "The backend did not come up.");
+        Assert.True(host.RunRealTime(() => NetworkStatus.IsOnline, ProbeLimit), "The backend did not come up.");
         watchdog!.button!.Press();
         Assert.False(watchdog.PanelShown);
-        Assert.True(host.RunRealTime(() => Objects.FindObjectOfType<MenuUI>() is not null, 30), "The start-up did not open the lobby after the retry.");
+        Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60), "The start-up did not open the lobby after the retry.");
     }
 
     private static IEnumerable<(GameObject Panel, Button Retry)> Panels(NetworkChecking round, NewNetworkChecking watchdog)

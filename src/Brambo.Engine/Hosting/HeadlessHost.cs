@@ -1,11 +1,19 @@
+using System.Diagnostics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Scenes;
 
 namespace Brambo.Engine.Hosting;
 
-/// <summary>Runs the engine without a window, with a fixed frame delta on virtual clocks, as fast as it can.</summary>
+/// <summary>
+/// Runs the engine without a window, with a fixed frame delta on virtual clocks, as fast as it can. While work
+/// outside the frames is under way (a request to the backend), a frame first waits in real time for its outcome
+/// instead of running the clocks past it, so the game's own waits and time-outs see an answer arrive after the
+/// same game time however busy the machine is.
+/// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private long outsideWaitStarted = -1;
+
     public HeadlessHost(float frameDelta = 1f / 60f, SceneCatalog? catalog = null)
     {
         if (frameDelta <= 0f) throw new ArgumentOutOfRangeException(nameof(frameDelta), frameDelta, "A frame must last some time.");
@@ -22,11 +30,21 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Unscaled seconds of every frame.</summary>
     public float FrameDelta { get; set; }
 
-    public void RunFrame() => Loop.Frame(FrameDelta);
+    /// <summary>
+    /// How long, in real time, frames wait for outside work under way before they run on regardless (counted from
+    /// when some was first under way, until none is); zero never waits. Longer than the backend client's own time-out.
+    /// </summary>
+    public TimeSpan OutsideWorkWait { get; set; } = TimeSpan.FromSeconds(30);
+
+    public void RunFrame()
+    {
+        AwaitOutsideWork();
+        Loop.Frame(FrameDelta);
+    }
 
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) Loop.Frame(FrameDelta);
+        for (var i = 0; i < frames; i++) RunFrame();
     }
 
     /// <summary>Runs frames for a number of unscaled seconds.</summary>
@@ -38,9 +56,47 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Loop.Frame(FrameDelta);
+            RunFrame();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Runs frames at a window's pace (the clocks never ahead of real time) until the condition holds; false if it did
+    /// not within the real timeout. For waits on what happens in real time beside the frames (a server that goes away
+    /// or comes back, a background probe of it), which frames at full speed would outrun.
+    /// </summary>
+    public bool RunUntilRealTime(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        var due = TimeSpan.Zero;
+        while (!condition())
+        {
+            var now = clock.Elapsed;
+            if (now > timeout) return false;
+            // A frame that came late is not caught up with a burst of frames, as with a window.
+            if (due > now) Thread.Sleep(due - now);
+            else due = now;
+            RunFrame();
+            due += TimeSpan.FromSeconds(FrameDelta);
+        }
+        return true;
+    }
+
+    // Waits while outside work is under way, up to OutsideWorkWait in all for one stretch of it.
+    private void AwaitOutsideWork()
+    {
+        var tasks = Context.Tasks;
+        if (tasks.OutsideWork <= 0)
+        {
+            outsideWaitStarted = -1;
+            return;
+        }
+        if (OutsideWorkWait <= TimeSpan.Zero) return;
+        var now = Environment.TickCount64;
+        if (outsideWaitStarted < 0) outsideWaitStarted = now;
+        var left = OutsideWorkWait - TimeSpan.FromMilliseconds(now - outsideWaitStarted);
+        if (left > TimeSpan.Zero) tasks.WaitForOutsideWork(left);
     }
 
     public void Dispose()

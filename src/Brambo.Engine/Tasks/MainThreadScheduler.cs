@@ -13,6 +13,8 @@ public sealed class MainThreadScheduler : IFrameSystem
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> queue = new();
     private readonly List<DelaySource> delays = new();
     private readonly List<DelaySource> incoming = new();
+    private readonly ManualResetEventSlim changed = new(false);
+    private int outsideWork;
     private bool draining;
 
     internal MainThreadScheduler(EngineContext context)
@@ -36,6 +38,42 @@ public sealed class MainThreadScheduler : IFrameSystem
     /// <summary>Delays not completed yet.</summary>
     public int PendingDelays => delays.Count + incoming.Count;
 
+    /// <summary>Work under way off the main thread (a request to a server) whose outcome has not been posted here yet.</summary>
+    public int OutsideWork => Volatile.Read(ref outsideWork);
+
+    /// <summary>
+    /// Counts work that runs off the main thread and posts its outcome here, until the returned handle ends it: post
+    /// the outcome first, then end. A host without a display waits for it rather than running frames past it.
+    /// </summary>
+    public OutsideWork BeginOutsideWork()
+    {
+        Interlocked.Increment(ref outsideWork);
+        return new OutsideWork(this);
+    }
+
+    internal void EndOutsideWork()
+    {
+        Interlocked.Decrement(ref outsideWork);
+        changed.Set();
+    }
+
+    /// <summary>
+    /// Blocks until no outside work is under way or something was posted, at most for the timeout; true when the
+    /// wait ended that way (also at once), false when the timeout passed.
+    /// </summary>
+    public bool WaitForOutsideWork(TimeSpan timeout)
+    {
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (true)
+        {
+            changed.Reset();
+            if (OutsideWork <= 0 || !queue.IsEmpty) return true;
+            var left = deadline - Environment.TickCount64;
+            if (left <= 0) return false;
+            changed.Wait(TimeSpan.FromMilliseconds(left));
+        }
+    }
+
     // Runs before the other frame systems (tweens, UI), so they see what the continuations changed.
     int IEngineSystem.Order => -1000;
 
@@ -44,9 +82,14 @@ public sealed class MainThreadScheduler : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(action);
         queue.Enqueue((static s => ((Action)s!)(), action));
+        changed.Set();
     }
 
-    internal void Post(SendOrPostCallback callback, object? state) => queue.Enqueue((callback, state));
+    internal void Post(SendOrPostCallback callback, object? state)
+    {
+        queue.Enqueue((callback, state));
+        changed.Set();
+    }
 
     internal DelaySource Add(DelayKind kind, double target, CancellationToken token)
     {
@@ -133,6 +176,16 @@ public sealed class MainThreadScheduler : IFrameSystem
         DelayKind.Scaled => time.FrameTimeExact >= d.Target - 1e-6,
         _ => time.UnscaledTimeExact >= d.Target - 1e-6,
     };
+}
+
+/// <summary>One piece of outside work being counted; ending it more than once counts once.</summary>
+public sealed class OutsideWork : IDisposable
+{
+    private MainThreadScheduler? scheduler;
+
+    internal OutsideWork(MainThreadScheduler scheduler) => this.scheduler = scheduler;
+
+    public void Dispose() => Interlocked.Exchange(ref scheduler, null)?.EndOutsideWork();
 }
 
 internal enum DelayKind

@@ -44,17 +44,11 @@ public sealed class GameClientScope : IDisposable
         return new PlayFabDataManager(http, new BackendClientSettings(Server.BaseUrl));
     }
 
-    /// <summary>Runs frames (so replies reach the main thread) until the condition holds.</summary>
-    public void RunUntil(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the backend's reply did not arrive");
-            Game.RunFrame();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>
+    /// Runs frames (so replies reach the main thread) until the condition holds, within a minute of game time; the
+    /// host waits in real time for replies under way, however slow the machine is.
+    /// </summary>
+    public void RunUntil(Func<bool> condition) => Assert.True(Game.RunUntil(condition, 60 * 60), "the backend's reply did not arrive");
 
     /// <summary>Starts an operation and waits for its one callback, which must come on the main thread.</summary>
     public T Await<T>(Action<Action<T>> start)

@@ -55,8 +55,9 @@ public class GameClientTests
 
         var second = new UserDataSO();
         Assert.True(RunChain(scope, "device-c", second, owned));
+        // Another account on this device gets none of the migrated progress, only the grants of what the device owns.
         Assert.Equal(0, second.gold);
-        Assert.Empty(second.items);
+        Assert.Equal(["Face_23_None", "Skin_01_Dino"], second.items.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -1,21 +1,11 @@
-using System.Diagnostics;
 using Brambo.Engine.Hosting;
 
 namespace Brambo.Game.Tests.Fixtures;
 
-/// <summary>Frames at a window's pace, for flows that wait on something running in real time (a backend, its probe).</summary>
+/// <summary>Frames at a window's pace, for flows that wait on something running in real time (a backend starting, its probe).</summary>
 internal static class RealTimeFrames
 {
     /// <summary>Runs frames until <paramref name="done"/> holds; false once <paramref name="seconds"/> of wall time passed.</summary>
-    public static bool RunRealTime(this HeadlessHost host, Func<bool> done, double seconds)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            host.RunFrame();
-            Thread.Sleep(5);
-        }
-        return true;
-    }
+    public static bool RunRealTime(this HeadlessHost host, Func<bool> done, double seconds) =>
+        host.RunUntilRealTime(done, TimeSpan.FromSeconds(seconds));
 }

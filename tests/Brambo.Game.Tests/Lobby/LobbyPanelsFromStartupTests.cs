@@ -39,11 +39,7 @@ public class LobbyPanelsFromStartupTests
             PlatformInfo.Use(new PlatformInfo { DeviceUniqueIdentifier = "panels-device" });
             new GameSetup().Configure(host.Context, new GameLaunch(true, 7, backend.BaseUrl, DataFolder: folder));
             host.Context.Scenes.LoadScene(0);
-            for (var frame = 0; frame < 60 * 30 && Objects.FindObjectOfType<Settings>() is null; frame++)
-            {
-                host.RunFrame();
-                Thread.Sleep(5);
-            }
+            Assert.True(host.RunUntil(() => Objects.FindObjectOfType<Settings>() is not null, 60 * 30), "The lobby did not open.");
             host.RunSeconds(2f);
 
             Assert.Empty(errors);

@@ -43,7 +43,7 @@ public class WardrobeFlowTests
             new GameSetup().Configure(host.Context, new GameLaunch(true, 3, backend.BaseUrl, DataFolder: folder));
             host.Context.Scenes.LoadScene(0);
             var profile = UserDataSO.Instance;
-            Assert.True(host.RunUntil(() => host.Context.Scenes.ActiveScene.Name == "Menu" && profile.HasLoggedIn && profile.Gold == 1000, 60 * 600),
+            Assert.True(host.RunUntil(() => host.Context.Scenes.ActiveScene.Name == "Menu" && profile.HasLoggedIn && profile.Gold == 1000, 60 * 120),
                 "The lobby did not open logged in with the migrated gold.");
 
             var menu = Objects.FindObjectOfType<MenuUI>()!;
@@ -55,8 +55,7 @@ public class WardrobeFlowTests
             Assert.True(screen.goContentLocked!.ActiveSelf);
             screen.btnUnlockModelByCoin!.Press();
             screen.btnUnlockModelByCoin.Press();
-            // Generous frame budgets: the backend answers in real time while headless frames pass much faster.
-            Assert.True(host.RunUntil(() => screen.goContentUnlocked!.ActiveSelf, 60 * 600), "The dragon was not unlocked.");
+            Assert.True(host.RunUntil(() => screen.goContentUnlocked!.ActiveSelf, 60 * 30), "The dragon was not unlocked.");
             Assert.Equal(820, profile.Gold);
             Assert.Contains("Skin_000_Dragon", profile.items);
 

@@ -37,14 +37,9 @@ public class RemoteValuesAtStartupTests
             new GameSetup().Configure(host.Context, new GameLaunch(true, 7, backend.BaseUrl));
             host.Context.Scenes.LoadScene(0);
 
-            // Frames at the pace of a real window, since the backend answers in real time.
+            // The host waits for the backend's answers, which come in real time, so no game time passes meanwhile.
             LoadingScreen? screen = null;
-            for (var frame = 0; frame < 60 * 30 && (screen ??= Objects.FindObjectOfType<LoadingScreen>()) is not { Done: true }; frame++)
-            {
-                host.RunFrame();
-                Thread.Sleep(16);
-            }
-            Assert.True(screen is { Done: true }, "The start-up never opened the lobby.");
+            Assert.True(host.RunUntil(() => (screen ??= Objects.FindObjectOfType<LoadingScreen>()) is { Done: true }, 60 * 30), "The start-up never opened the lobby.");
             Assert.InRange(screen!.ConfigWaits, 0, LoadingScreen.MaxConfigWaits - 1);
             Assert.False(UserDataSO.Instance.HasLoggedIn);
             Assert.Equal("false", RemoteConfig.Instance.GetValue("show_name").StringValue);

@@ -95,18 +95,11 @@ internal sealed class WalletRun : IDisposable
 
     public IEnumerable<string> EventNames => Analytics.Events.Select(e => e.Name);
 
-    /// <summary>Runs frames (letting loopback replies arrive) until the condition holds; false after about 20 s of wall time.</summary>
-    public bool Until(Func<bool> condition, int seconds = 20)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Host.RunFrame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    /// <summary>
+    /// Runs frames until the condition holds; false after that much game time. The host waits in real time for the
+    /// backend's replies, so they arrive after the same game time however slow the machine is.
+    /// </summary>
+    public bool Until(Func<bool> condition, float seconds = 60) => Host.RunUntil(condition, (int)MathF.Ceiling(seconds / Host.FrameDelta));
 
     /// <summary>A Google sign-in as the account; waits until it succeeded or failed.</summary>
     public SignInOutcome SignIn(string account, string password = "secret-1")

@@ -20,27 +20,31 @@ internal sealed class BackendTransport(HttpClient http, BackendClientSettings se
     public void SendTo<TRequest, TResult>(string path, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure, bool withSession = true)
         where TResult : class
     {
-        var post = ResolvePost();
+        var (post, pending) = ResolvePost();
         var ticket = withSession ? settings.SessionTicket : null;
         var url = new Uri(settings.BaseUrl, path.TrimStart('/'));
         _ = Task.Run(async () =>
         {
-            var outcome = await ExchangeAsync<TRequest, TResult>(url, ticket, request).ConfigureAwait(false);
-            post(() =>
+            // The engine counts the request as under way until its outcome is posted.
+            using (pending)
             {
-                if (outcome.Result is { } result) onSuccess(result);
-                else onFailure(outcome.Failure!);
-            });
+                var outcome = await ExchangeAsync<TRequest, TResult>(url, ticket, request).ConfigureAwait(false);
+                post(() =>
+                {
+                    if (outcome.Result is { } result) onSuccess(result);
+                    else onFailure(outcome.Failure!);
+                });
+            }
         });
     }
 
-    private Action<Action> ResolvePost()
+    private (Action<Action> Post, OutsideWork? Pending) ResolvePost()
     {
-        if (settings.PostToMainThread is { } configured) return configured;
+        if (settings.PostToMainThread is { } configured) return (configured, null);
         // Captured here, on the calling (main) thread: the reply arrives on a pool thread without an engine.
-        if (EngineContext.CurrentOrNull is null) return action => action();
+        if (EngineContext.CurrentOrNull is null) return (action => action(), null);
         var scheduler = MainThread.Scheduler;
-        return scheduler.Post;
+        return (scheduler.Post, scheduler.BeginOutsideWork());
     }
 
     private async Task<(TResult? Result, BackendFailure? Failure)> ExchangeAsync<TRequest, TResult>(Uri url, string? ticket, TRequest request)

@@ -25,7 +25,7 @@ public class BackendClientTests
             onMain &= Environment.CurrentManagedThreadId == mainThread;
             outcomes.Add(o);
         });
-        Assert.True(scope.Host.RunUntil(() => { Thread.Sleep(1); return outcomes.Count > 0; }, 10_000), "no callback arrived");
+        Assert.True(scope.Host.RunUntil(() => outcomes.Count > 0, 10_000), "no callback arrived");
         scope.Host.RunFrames(3);
         Assert.Single(outcomes);
         Assert.True(onMain, "the callback ran off the main thread");
@@ -103,6 +103,27 @@ public class BackendClientTests
         var settings = new BackendClientSettings(new Uri("http://127.0.0.1:1/"));
         var refused = new PlayFabDataManager(new HttpClient(), settings);
         Assert.Equal("error -1", Await(scope, done => refused.GetUserData(_ => done("ok"), (c, _) => done("error " + c))).Text);
+    }
+
+    [Fact]
+    public void A_request_under_way_holds_the_headless_frames_until_its_reply_is_posted()
+    {
+        using var scope = new ProfileScope();
+        var reply = new TaskCompletionSource<HttpResponseMessage>();
+        var (client, _) = Client(new StubHttp((_, _) => reply.Task));
+        string? outcome = null;
+        client.GetUserData(_ => outcome = "ok", (c, _) => outcome = "error " + c);
+        Assert.Equal(1, scope.Host.Context.Tasks.OutsideWork);
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(200);
+            reply.SetResult(StubHttp.Json(HttpStatusCode.BadRequest, """{"errorCode":1002,"errorMessage":"taken"}"""));
+        });
+
+        scope.Host.RunFrame();
+
+        Assert.Equal("error 1002", outcome);
+        Assert.Equal(1, scope.Host.Context.Time.FrameCount);
     }
 
     [Theory]

@@ -134,6 +134,7 @@ public sealed class CrashAndOfflineTests : IAsyncLifetime
         await backend.DisposeAsync();
         var panelShown = false;
 
+        // At a window's pace: the backend's probe, which tells the panel when it is gone and back, runs in real time.
         RunGame(null, game =>
         {
             if (!panelShown && NewNetworkChecking.Instance is { PanelShown: true })
@@ -141,11 +142,10 @@ public sealed class CrashAndOfflineTests : IAsyncLifetime
                 panelShown = true;
                 backend = Task.Run(() => StartBackendAsync(port)).GetAwaiter().GetResult();
             }
-            // While the panel shows, the player presses its retry now and then; the backend's probe runs in real time.
+            // While the panel shows, the player presses its retry now and then.
             if (NewNetworkChecking.Instance is { PanelShown: true } watchdog && game.Frames++ % 120 == 0) watchdog.BackToSceneLoader();
-            if (panelShown && !UserDataSO.Instance.HasLoggedIn) Thread.Sleep(1);
             return panelShown && AllSent(game);
-        });
+        }, windowPace: true);
 
         Assert.True(panelShown);
         Assert.Equal((MigrationHandler.FreshInstallGold, 0, 0), await BackendAccountAsync());
@@ -162,11 +162,14 @@ public sealed class CrashAndOfflineTests : IAsyncLifetime
         prefs.Save();
     }
 
-    private void RunGame(Network? network, Func<GameRun, bool> until, int maxFrames = 200_000) =>
-        RunGame(network, until, () => 0, maxFrames);
+    private void RunGame(Network? network, Func<GameRun, bool> until, int maxFrames = 200_000, bool windowPace = false) =>
+        RunGame(network, until, () => 0, maxFrames, windowPace);
 
-    /// <summary>One start of the game as the executable composes it; with a network that dies, the disk is put back as it was then.</summary>
-    private T RunGame<T>(Network? network, Func<GameRun, bool> until, Func<T> read, int maxFrames = 200_000)
+    /// <summary>
+    /// One start of the game as the executable composes it; with a network that dies, the disk is put back as it was
+    /// then. The host waits for the backend's replies under way; with windowPace the frames also keep to real time.
+    /// </summary>
+    private T RunGame<T>(Network? network, Func<GameRun, bool> until, Func<T> read, int maxFrames = 200_000, bool windowPace = false)
     {
         var url = backend.BaseUrl;
         T result;
@@ -186,7 +189,8 @@ public sealed class CrashAndOfflineTests : IAsyncLifetime
             }
             host.Context.Scenes.LoadScene(0);
             var run = new GameRun(host);
-            var done = host.RunUntil(() => until(run) || (network?.Dead ?? false) && run.Frames++ > 600, maxFrames);
+            Func<bool> finished = () => until(run) || (network?.Dead ?? false) && run.Frames++ > 600;
+            var done = windowPace ? host.RunUntilRealTime(finished, TimeSpan.FromMinutes(2)) : host.RunUntil(finished, maxFrames);
             Assert.True(network?.Dead ?? done, (network is null ? "The game did not get there" : "The game never reached the moment of the crash")
                 + $" (scene {host.Context.Scenes.ActiveScene.Name}, logged in {UserDataSO.Instance.HasLoggedIn}, pending {BackendOutbox.Current.Pending.Count}, migrated {PlayerPrefs.GetInt(MigrationHandler.IsMigratedKey)}).");
             Assert.Empty(errors);
