@@ -63,8 +63,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs frames at a window's pace (the clocks never ahead of real time) until the condition holds; false if it did
-    /// not within the real timeout. For waits on what happens in real time beside the frames (a server that goes away
-    /// or comes back, a background probe of it), which frames at full speed would outrun.
+    /// not within the real timeout. For waits on what happens in real time beside the frames (a server that goes away,
+    /// starts late or comes back, a background probe of it), which frames at full speed would outrun. As in a window,
+    /// frames do not wait for outside work here: the game's own time-outs run against it in real time.
     /// </summary>
     public bool RunUntilRealTime(Func<bool> condition, TimeSpan timeout)
     {
@@ -77,7 +78,8 @@ public sealed class HeadlessHost : IDisposable
             // A frame that came late is not caught up with a burst of frames, as with a window.
             if (due > now) Thread.Sleep(due - now);
             else due = now;
-            RunFrame();
+            outsideWaitStarted = -1;
+            Loop.Frame(FrameDelta);
             due += TimeSpan.FromSeconds(FrameDelta);
         }
         return true;

@@ -41,9 +41,11 @@ public class OutsideWorkTests
     }
 
     [Fact]
-    public void Running_in_real_time_keeps_the_clocks_behind_the_wall_clock_and_gives_up_at_the_timeout()
+    public void Running_in_real_time_keeps_the_clocks_behind_the_wall_clock_does_not_wait_for_outside_work_and_gives_up_at_the_timeout()
     {
-        using var host = new HeadlessHost();
+        // As in a window, the frames run on beside work that never ends.
+        using var host = new HeadlessHost { OutsideWorkWait = TimeSpan.FromMinutes(5) };
+        using var stuck = host.Context.Tasks.BeginOutsideWork();
         var clock = Stopwatch.StartNew();
 
         Assert.True(host.RunUntilRealTime(() => host.Context.Time.UnscaledTimeExact >= 0.5, TimeSpan.FromSeconds(30)));

@@ -44,9 +44,10 @@ public sealed class LateBackendTests : IDisposable
         backend = StartBackend(titleData);
         started.SetResult(true);
 
-        Assert.True(host.RunRealTime(() => Objects.FindObjectOfType<MenuUI>() is not null, 30), "The lobby did not open.");
+        // From here the frames wait for the answers under way, so a slow first answer does not outlast the start-up's wait.
+        Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60), "The lobby did not open.");
         Assert.Equal("false", RemoteConfig.Instance.GetValue("show_name").StringValue);
-        Assert.True(host.RunRealTime(() => UserDataSO.Instance.HasLoggedIn, 30), "The lobby's login never reached the backend.");
+        Assert.True(host.RunUntil(() => UserDataSO.Instance.HasLoggedIn, 60 * 60), "The lobby's login never reached the backend.");
         Assert.IsType<BackendReachability>(InternetReachability.Source);
     }
 
@@ -59,7 +60,7 @@ public sealed class LateBackendTests : IDisposable
         listener.Dispose();
         started.SetResult(false);
 
-        Assert.True(host.RunRealTime(() => Objects.FindObjectOfType<MenuUI>() is not null, 30), "The lobby did not open offline.");
+        Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60), "The lobby did not open offline.");
         host.RunRealTime(() => false, 0.3);
         Assert.IsNotType<BackendReachability>(InternetReachability.Source);
         Assert.False(UserDataSO.Instance.HasLoggedIn);
