@@ -54,7 +54,8 @@ public sealed class TimeState
     public float FixedTime => (float)FixedTimeExact;
 
     // Sums are kept in double so that long runs keep millisecond precision.
-    internal double FrameTimeExact { get; private set; }
+    /// <summary>The frame's scaled time in full precision, as routine waits measure it.</summary>
+    public double FrameTimeExact { get; private set; }
     internal double UnscaledTimeExact { get; private set; }
     internal double FixedTimeExact { get; private set; }
 

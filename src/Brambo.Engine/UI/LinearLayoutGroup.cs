@@ -33,7 +33,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
     {
         var list = LayoutChildren();
         var inner = new Vector2(size.X - Padding.Horizontal, size.Y - Padding.Vertical);
-        var alignment = new[] { (int)ChildAlignment % 3, (int)ChildAlignment / 3 };
+        Span<int> alignment = [(int)ChildAlignment % 3, (int)ChildAlignment / 3];
         var total = Spacing * Math.Max(0, list.Count - 1);
         foreach (var child in list) total += ChildSize(child)[Axis];
         var along = Align(inner[Axis], total, alignment[Axis]);

@@ -123,7 +123,13 @@ public sealed class BattlePassPanel : Behaviour
 
     public void OnRemainTimeTick(TimeSpan t)
     {
-        if (txtDayRemain is not null) txtDayRemain.Value = SeasonTimeLeft(t);
+        // The tick comes every second; the text is made again only when what it reads changes.
+        var shown = (int)t.TotalHours <= 0 ? -(t.Minutes * 60 + t.Seconds) - 1 : t.Days * 24 + t.Hours;
+        if (txtDayRemain is not null && (shown != shownLeft || !ReferenceEquals(txtDayRemain.Value, shownLeftText)))
+        {
+            shownLeft = shown;
+            shownLeftText = txtDayRemain.Value = SeasonTimeLeft(t);
+        }
         if (t != TimeSpan.Zero) return;
         Invoke(() =>
         {
@@ -132,6 +138,9 @@ public sealed class BattlePassPanel : Behaviour
             UpdateBadge();
         }, 0.1f);
     }
+
+    private int shownLeft = int.MinValue;
+    private string? shownLeftText;
 
     /// <summary>Days and hours while a whole hour is left, then minutes and seconds.</summary>
     public static string SeasonTimeLeft(TimeSpan t) => (int)t.TotalHours <= 0

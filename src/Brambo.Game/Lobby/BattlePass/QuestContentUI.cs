@@ -42,9 +42,18 @@ public sealed class QuestContentUI : Behaviour
 
     public void OnUpdateProgressUI(TimeSpan timeRemain)
     {
-        if (txtRemainTime is not null) txtRemainTime.Value = Countdown(timeRemain);
+        // The tick comes every second; the text is made again only when what it reads changes.
+        var shown = timeRemain.Hours > 0 ? timeRemain.Hours * 60 + timeRemain.Minutes : -(timeRemain.Minutes * 60 + timeRemain.Seconds) - 1;
+        if (txtRemainTime is not null && (shown != shownRemain || !ReferenceEquals(txtRemainTime.Value, shownRemainText)))
+        {
+            shownRemain = shown;
+            shownRemainText = txtRemainTime.Value = Countdown(timeRemain);
+        }
         if (imgProgressRemainTime is not null) imgProgressRemainTime.FillAmount = Math.Clamp((float)(timeRemain.TotalSeconds / 86400d), 0f, 1f);
     }
+
+    private int shownRemain = int.MinValue;
+    private string? shownRemainText;
 
     /// <summary>"05h 07m " with hours left, "07m 09s" without.</summary>
     public static string Countdown(TimeSpan t) =>

@@ -28,7 +28,20 @@ public sealed class CrownHud : Behaviour
         if (badge is null || label is null || GameManager.Instance is not CrownStealGameManager rules) return;
         var wearing = CrownStealManager.Instance.player?.HasCrown() ?? false;
         badge.Color = wearing ? CrownStealScene.Gold with { A = 0.9f } : new Color(0f, 0f, 0f, 0.45f);
-        var text = (wearing ? "CROWN " : "no crown ") + rules.txtTimeHoldCrown.Text;
+        var text = Line(wearing, rules.HoldTenths);
         if (label.Value != text) label.Value = text;
+    }
+
+    // Both lines for every hold time of a round, written once: the time changes ten times a second.
+    private static readonly string[] Wearing = Lines("CROWN ");
+    private static readonly string[] NotWearing = Lines("no crown ");
+
+    private static string[] Lines(string prefix) =>
+        Enumerable.Range(0, (int)CrownStealGameManager.RoundSeconds * 10 + 1).Select(t => prefix + CrownStealGameManager.HoldText(t)).ToArray();
+
+    private static string Line(bool wearing, int tenths)
+    {
+        var lines = wearing ? Wearing : NotWearing;
+        return tenths < lines.Length ? lines[tenths] : (wearing ? "CROWN " : "no crown ") + CrownStealGameManager.HoldText(tenths);
     }
 }

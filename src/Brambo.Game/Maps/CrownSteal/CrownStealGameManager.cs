@@ -56,10 +56,21 @@ public sealed class CrownStealGameManager : GameManager
         if (tenths != shownTenths)
         {
             shownTenths = tenths;
-            txtTimeHoldCrown.Text = (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+            txtTimeHoldCrown.Text = HoldText(tenths);
         }
         if (time <= 0f) CheckGameResult();
     }
+
+    /// <summary>The player's hold time in tenths of a second, as shown.</summary>
+    public int HoldTenths => Math.Max(0, shownTenths);
+
+    /// <summary>A hold time in tenths as it reads on screen: "12.3".</summary>
+    public static string HoldText(int tenths) => tenths >= 0 && tenths < HoldTexts.Length ? HoldTexts[tenths] : FormatHold(tenths);
+
+    // Every hold time a round can reach, written once: the label changes ten times a second.
+    private static readonly string[] HoldTexts = Enumerable.Range(0, (int)RoundSeconds * 10 + 1).Select(FormatHold).ToArray();
+
+    private static string FormatHold(int tenths) => (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>A holder's place among the holders by hold time; a character without a crown comes after every holder.</summary>
     public int GetCharacterRank(bool isHoldCrown, float timeHoldCrown)

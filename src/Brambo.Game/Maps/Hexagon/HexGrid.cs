@@ -6,7 +6,6 @@ using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Timing;
-using Brambo.Engine.Tweens;
 using Brambo.Game.Match.Waypoints;
 
 namespace Brambo.Game.Maps.Hexagon;
@@ -68,6 +67,8 @@ public sealed class HexGrid : Behaviour
                 byIndex[index.Whole()] = hex;
             }
         }
+        // Room for every cell of the layer to be on its way out at once.
+        drops.Capacity = Math.Max(drops.Capacity, hexCells.Count);
     }
 
     // Neighbouring cells differ a little in brightness, so a layer reads as cells rather than one slab.
@@ -87,27 +88,113 @@ public sealed class HexGrid : Behaviour
     {
         if (CellAt(IndexOf(cellObject)) is not { isAlive: true } cell) return;
         cell.isAlive = false;
-        cell.Cell.Transform.GetChild(0).TweenLocalMoveY(-1f, 0.1f);
-        StartRoutine(Vanish(cell));
+        var time = GameObject.Context.Time;
+        var face = cell.Cell.Transform.GetChild(0);
+        drops.Add(new Drop
+        {
+            Cell = cell,
+            Face = face,
+            MoveFrom = face.LocalPosition.Y,
+            MoveTo = -1f,
+            MoveStart = time.FrameTimeExact,
+            ResumeAt = time.FrameTimeExact + SinkSeconds,
+        });
+        // One routine walks every drop of the layer, where each drop's own routine would have run.
+        if (dropping is null || dropping.IsDone) dropping = StartRoutine(Dropping());
     }
 
-    /// <summary>Sinks, bobs back while fading to white, and is gone 1.2 s after the touch.</summary>
-    private IEnumerator Vanish(HexCell cell)
+    private const float SinkSeconds = 0.5f;
+    private const float BobSeconds = 0.1f;
+    private const float FadeSeconds = 0.6f;
+    private const float MoveSeconds = 0.1f;
+
+    /// <summary>A touched cell on its way out: sinks, bobs back while fading to white, and is gone 1.2 s after the touch.</summary>
+    private struct Drop
     {
-        yield return new WaitForSeconds(0.5f);
-        var face = cell.Renderer.Transform;
-        face.TweenLocalMoveY(-2f, 0.1f);
-        yield return new WaitForSeconds(0.1f);
-        face.TweenLocalMoveY(0f, 0.1f);
-        var from = cell.Renderer.Color;
-        for (var t = 0f; t < 0.6f; t += Time.DeltaTime)
+        public HexCell Cell;
+        public Transform Face;
+        public int Stage;
+        public double ResumeAt;
+        public double MoveStart;
+        public float MoveFrom;
+        public float MoveTo;
+        public float Faded;
+        public Color From;
+    }
+
+    private readonly List<Drop> drops = new(64);
+    private Routine? dropping;
+
+    private IEnumerator Dropping()
+    {
+        while (drops.Count > 0)
         {
-            var k = Math.Clamp(t / 0.8f, 0f, 1f);
-            var c = Color.Lerp(from, Color.White, k);
-            cell.Renderer.Color = new Color(c.R, c.G, c.B, 1f - k);
+            var time = GameObject.Context.Time;
+            var now = time.FrameTimeExact;
+            for (var i = 0; i < drops.Count; i++)
+            {
+                var d = drops[i];
+                Move(ref d, now);
+                if (Advance(ref d, now, time.DeltaTime))
+                {
+                    drops[i] = d;
+                    continue;
+                }
+                d.Cell.Cell.SetActive(false);
+                drops.RemoveAt(i--);
+            }
             yield return null;
         }
-        cell.Cell.SetActive(false);
+    }
+
+    // The face's eased move towards its current goal, as a tween of the same length would make it.
+    private static void Move(ref Drop d, double now)
+    {
+        var k = Math.Clamp((float)((now - d.MoveStart) / MoveSeconds), 0f, 1f);
+        var eased = 1f - (1f - k) * (1f - k);
+        var y = d.MoveFrom + (d.MoveTo - d.MoveFrom) * eased;
+        if (d.Face.LocalPosition.Y != y) d.Face.LocalPosition = d.Face.LocalPosition with { Y = y };
+    }
+
+    private static void Retarget(ref Drop d, double now, float to)
+    {
+        d.MoveFrom = d.Face.LocalPosition.Y;
+        d.MoveTo = to;
+        d.MoveStart = now;
+    }
+
+    /// <summary>One frame of the drop; false once the cell is to go.</summary>
+    private static bool Advance(ref Drop d, double now, float deltaTime)
+    {
+        switch (d.Stage)
+        {
+            case 0:
+                if (now < d.ResumeAt - 1e-6) return true;
+                Retarget(ref d, now, -2f);
+                d.ResumeAt = now + BobSeconds;
+                d.Stage = 1;
+                return true;
+            case 1:
+                if (now < d.ResumeAt - 1e-6) return true;
+                Retarget(ref d, now, 0f);
+                d.From = d.Cell.Renderer.Color;
+                d.Faded = 0f;
+                Fade(ref d);
+                d.Stage = 2;
+                return true;
+            default:
+                d.Faded += deltaTime;
+                if (d.Faded >= FadeSeconds) return false;
+                Fade(ref d);
+                return true;
+        }
+    }
+
+    private static void Fade(ref Drop d)
+    {
+        var k = Math.Clamp(d.Faded / 0.8f, 0f, 1f);
+        var c = Color.Lerp(d.From, Color.White, k);
+        d.Cell.Renderer.Color = new Color(c.R, c.G, c.B, 1f - k);
     }
 
     /// <summary>The alive cells at cube distance 1 to <paramref name="range"/> from the cell, in a fixed loop order.</summary>

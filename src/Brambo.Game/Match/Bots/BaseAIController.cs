@@ -67,6 +67,7 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
     public float yRespawnCheck = DefaultFallThreshold;
     public bool isBouncing;
     private Action? endBounce;
+    private Action? hideBot;
     public Properties? properties;
     public Vector3 finishPoint;
 
@@ -100,7 +101,7 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
         if (finish || !(Transform.Position.Z > finishPoint.Z) || !DestinationManager.Instance.IsRaceMap()) return;
         rank = RankManager.Instance.FinishRank(index);
         finish = true;
-        ToolUtils.DelayFunction(this, HideBot, 1f);
+        ToolUtils.DelayFunction(this, hideBot ??= HideBot, 1f);
     }
 
     private void HideBot()

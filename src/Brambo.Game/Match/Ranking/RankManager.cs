@@ -141,7 +141,7 @@ public class RankManager : Behaviour
             }
         }
         if (currentRound != QualificationRules.LastRound && qualifiedCount == target) GameOver();
-        txtFinished.Text = qualifiedCount.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        txtFinished.Text = CountTexts.Fraction(qualifiedCount, target);
         return qualifiedCount;
     }
 
@@ -203,8 +203,8 @@ public class RankManager : Behaviour
         var rank = Eliminate(index);
         if (rank is null) return Properties.Unranked;
         var quota = QualificationRules.EliminationQuota(currentRound, playerCount);
-        txtRank.Text = (rank.Value - 1).ToString(CultureInfo.InvariantCulture);
-        txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/" + quota.ToString(CultureInfo.InvariantCulture);
+        txtRank.Text = CountTexts.Of(rank.Value - 1);
+        txtFinished.Text = CountTexts.Fraction(eliminatedCount, quota);
         if (rank.Value == QualificationRules.DecidingRank(currentRound))
         {
             Confetti();
@@ -220,8 +220,8 @@ public class RankManager : Behaviour
     {
         var rank = Eliminate(index);
         if (rank is null) return Properties.Unranked;
-        txtRank.Text = (rank.Value - 1).ToString(CultureInfo.InvariantCulture);
-        txtFinished.Text = eliminatedCount.ToString(CultureInfo.InvariantCulture) + "/9";
+        txtRank.Text = CountTexts.Of(rank.Value - 1);
+        txtFinished.Text = CountTexts.Fraction(eliminatedCount, 9);
         if (rank.Value == QualificationRules.DecidingRank(QualificationRules.LastRound))
         {
             Confetti();
