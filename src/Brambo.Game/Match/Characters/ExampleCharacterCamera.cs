@@ -155,7 +155,7 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         TargetDistance = Math.Clamp(TargetDistance + zoomInput * DistanceMovementSpeed, MinDistance, MaxDistance);
         _currentFollowPosition = Vector3.Lerp(_currentFollowPosition, target.Position, 1f - MathF.Exp(-FollowingSharpness * deltaTime));
 
-        if (Teleported(target.Position)) return;
+        if (Teleported(target.Position, deltaTime)) return;
         if (FollowsFall(target.Position) && WatchFall(target.Position, deltaTime)) return;
         if (_watchingFall) (_watchingFall, _easingBack) = (false, !_fallUnderCourse);
         var from = Transform.Position;
@@ -195,14 +195,18 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         return _watchingFall || !GroundBelow(target);
     }
 
-    /// <summary>A move longer than this in one frame is a respawn: the camera waits for the landing spot, without gliding there through the course.</summary>
+    /// <summary>A move longer than this in one frame, beyond what the fastest fall covers, is a respawn: the camera waits
+    /// for the landing spot, without gliding there through the course.</summary>
     public const float TeleportDistance = 8f;
 
-    private bool Teleported(Vector3 target)
+    /// <summary>Faster than any character falls or is thrown.</summary>
+    public const float FastestMove = 80f;
+
+    private bool Teleported(Vector3 target, float deltaTime)
     {
-        var moved = Vector3.DistanceSquared(target, _lastTargetPosition);
+        var moved = Vector3.Distance(target, _lastTargetPosition);
         _lastTargetPosition = target;
-        if (moved <= TeleportDistance * TeleportDistance) return false;
+        if (moved <= TeleportDistance + FastestMove * deltaTime) return false;
         (_watchingFall, _easingBack, _fallUnderCourse, _standY) = (false, false, false, target.Y);
         return true;
     }
