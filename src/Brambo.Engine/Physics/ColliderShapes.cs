@@ -7,13 +7,28 @@ namespace Brambo.Engine.Physics;
 /// <summary>A convex shape placed in its body's frame, knowing the collider it belongs to.</summary>
 internal sealed class ColliderShape : TransformedShape
 {
+    private readonly bool exactRays;
+
     public ColliderShape(Collider owner, RigidBodyShape inner, in JVector translation, in JMatrix rotation)
         : base(inner, translation, rotation)
     {
         Owner = owner;
+        exactRays = inner is SphereShape or BoxShape;
     }
 
     public Collider Owner { get; }
+
+    /// <summary>Rays against spheres and boxes are solved in closed form in their own frame, not by the iterative general method.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (!exactRays) return base.LocalRayCast(origin, direction, out normal, out lambda);
+        // The placement is a rotation, so its transpose undoes it.
+        var rotation = Transformation;
+        var hit = OriginalShape.LocalRayCast(JVector.TransposedTransform(origin - Translation, rotation),
+            JVector.TransposedTransform(direction, rotation), out var innerNormal, out lambda);
+        normal = JVector.Transform(innerNormal, rotation);
+        return hit;
+    }
 }
 
 /// <summary>One triangle of a mesh collider.</summary>

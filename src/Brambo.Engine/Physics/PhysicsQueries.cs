@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -14,6 +15,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     public const float MaxCastDistance = 100_000f;
 
     private readonly List<IDynamicTreeProxy> candidates = new();
+    private int[] stack = new int[64];
 
     private struct Sink : ISink<IDynamicTreeProxy>
     {
@@ -33,9 +35,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         if (!Normalise(ref direction, ref maxDistance)) return false;
         JVector o = origin;
         JVector d = direction;
-        candidates.Clear();
-        var sink = new Sink { List = candidates };
-        world.Solver.DynamicTree.Query(ref sink, o, d);
+        GatherAlong(o, d, maxDistance);
         var best = maxDistance;
         var found = false;
         for (var i = 0; i < candidates.Count; i++)
@@ -107,6 +107,8 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             if (candidates[i] is not RigidBodyShape shape || ShapeOwner.Of(shape) is not { } c) continue;
             if (!Accept(c, mask, triggers, filter) || results.Contains(c)) continue;
             var body = shape.RigidBody;
+            if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA) && Rounded(shape, out var b0, out var b1, out var radiusB)
+                && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
             if (NarrowPhase.Overlap(support, shape, q, body.Orientation, p, body.Position)) results.Add(c);
         }
         return results.Count;
@@ -162,6 +164,8 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         JQuaternion q = rotation;
         JVector p = position;
         JVector sweep = direction * maxDistance;
+        if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA) && Rounded(shape, out var b0, out var b1, out var radiusB)
+            && !CapsuleContacts.Sweep(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB, direction * maxDistance, out _, out _, out _)) return false;
         if (!shape.Sweep(support, q, p, sweep, out _, out var pointB, out var normal, out var lambda)) return false;
         if (!(lambda <= 1f)) return false;
         if (lambda <= 0f || normal.LengthSquared() < 1e-12f)
@@ -173,6 +177,64 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         return true;
     }
 
+    /// <summary>
+    /// How much further than touching a capsule or sphere must stay from another for the closed-form test to rule the pair
+    /// out. Pairs it does not rule out go to the general method, which answers as it always did (it stops a hair early).
+    /// </summary>
+    private const float RoundedMargin = 0.005f;
+
+    /// <summary>A query shape as a segment and a radius, when it is a capsule or a sphere.</summary>
+    private static bool Rounded<T>(in T support, Quaternion rotation, Vector3 position, out Vector3 a0, out Vector3 a1, out float radius)
+        where T : ISupportMappable
+    {
+        if (typeof(T) == typeof(CapsuleSupport))
+        {
+            var capsule = Unsafe.As<T, CapsuleSupport>(ref Unsafe.AsRef(in support));
+            var half = Vector3.Transform(new Vector3(0f, capsule.HalfLength, 0f), rotation);
+            a0 = position - half;
+            a1 = position + half;
+            radius = capsule.Radius;
+            return true;
+        }
+        if (typeof(T) == typeof(SphereSupport))
+        {
+            a0 = a1 = position;
+            radius = Unsafe.As<T, SphereSupport>(ref Unsafe.AsRef(in support)).Radius;
+            return true;
+        }
+        a0 = a1 = Vector3.Zero;
+        radius = 0f;
+        return false;
+    }
+
+    /// <summary>A collider's sphere or capsule as a segment and a radius in the world.</summary>
+    private static bool Rounded(RigidBodyShape shape, out Vector3 b0, out Vector3 b1, out float radius)
+    {
+        b0 = b1 = Vector3.Zero;
+        radius = 0f;
+        if (shape is not ColliderShape placed || placed.RigidBody is not { } body) return false;
+        var half = 0f;
+        switch (placed.OriginalShape)
+        {
+            case SphereShape sphere:
+                radius = sphere.Radius;
+                break;
+            case CapsuleShape capsule:
+                radius = capsule.Radius;
+                half = capsule.Length * 0.5f;
+                break;
+            default:
+                return false;
+        }
+        ref var data = ref body.Data;
+        Quaternion orientation = data.Orientation;
+        var centre = (Vector3)data.Position + Vector3.Transform((Vector3)placed.Translation, orientation);
+        var axis = Vector3.Transform((Vector3)JVector.Transform(new JVector(0f, half, 0f), placed.Transformation), orientation);
+        b0 = centre - axis;
+        b1 = centre + axis;
+        return true;
+    }
+
     private void GatherSwept<T>(in T support, Quaternion rotation, Vector3 position, Vector3 sweep) where T : ISupportMappable
     {
         JQuaternion q = rotation;
@@ -181,6 +243,32 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         var min = Vector3.Min(box.Min, (Vector3)box.Min + sweep);
         var max = Vector3.Max(box.Max, (Vector3)box.Max + sweep);
         Gather(new JBoundingBox(min, max));
+    }
+
+    /// <summary>The proxies whose boxes a ray meets within its length (the tree's own ray query runs to infinity).</summary>
+    private void GatherAlong(in JVector origin, in JVector direction, float maxDistance)
+    {
+        candidates.Clear();
+        var tree = world.Solver.DynamicTree;
+        if (tree.Root < 0) return;
+        var nodes = tree.Nodes;
+        // Boxes entered a hair past the end may still hold a hit right at it.
+        var reach = maxDistance + 1e-3f;
+        var top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy!.WorldBoundingBox.RayIntersect(origin, direction, out var enter) && enter <= reach) candidates.Add(node.Proxy);
+                continue;
+            }
+            if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            // Pushed in the tree's own order, so that hits at equal distances are met as the tree's query meets them.
+            if (nodes[node.Left].ExpandedBox.RayIntersect(origin, direction, out var left) && left <= reach) stack[top++] = node.Left;
+            if (nodes[node.Right].ExpandedBox.RayIntersect(origin, direction, out var right) && right <= reach) stack[top++] = node.Right;
+        }
     }
 
     private void Gather(in JBoundingBox box)

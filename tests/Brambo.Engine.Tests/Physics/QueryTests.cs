@@ -27,6 +27,35 @@ public class QueryTests
         Assert.False(PhysicsApi.Raycast(new Vector3(3, 10, 0), Vector3.UnitY, out _));
     }
 
+    [Fact]
+    public void RaysMeetTurnedAndOffsetShapesWhereTheyAre()
+    {
+        using var host = new HeadlessHost();
+        // A turned box on a child of a moving body, so that the turn lies in the collider's placement on that body.
+        var rig = new GameObject("rig");
+        rig.AddComponent<Rigidbody>().IsKinematic = true;
+        var turned = new GameObject("diamond");
+        turned.Transform.SetParent(rig.Transform);
+        turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6f);
+        var diamond = turned.AddComponent<BoxCollider>();
+        var holder = new GameObject("holder");
+        holder.Transform.SetPositionAndRotation(new Vector3(5, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        holder.AddComponent(new SphereCollider { Radius = 0.5f, Center = new Vector3(1, 0, 0) });
+
+        // Just right of the top corner, the face turned 30 degrees from +x: half a unit from the centre along (cos 30, sin 30).
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.2f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(diamond, hit.Collider);
+        Assert.Equal((0.5f - 0.2f * MathF.Cos(MathF.PI / 6f)) / 0.5f, hit.Point.Y, 3);
+        Assert.Equal(new Vector3(MathF.Cos(MathF.PI / 6f), 0.5f, 0), hit.Normal, new VectorComparer(1e-3f));
+        // The sphere's centre turned with its holder, from +x to -z.
+        Assert.True(PhysicsApi.Raycast(new Vector3(5, 10, -1), -Vector3.UnitY, out hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        Assert.Equal(Vector3.UnitY, hit.Normal, new VectorComparer(1e-3f));
+        Assert.False(PhysicsApi.Raycast(new Vector3(6, 10, 0), -Vector3.UnitY, out _));
+        // From inside: no hit.
+        Assert.False(PhysicsApi.Raycast(new Vector3(5, 0, -1), Vector3.UnitX, out _));
+    }
+
     [Theory]
     [InlineData(QueryTriggers.Collide, true)]
     [InlineData(QueryTriggers.Ignore, false)]
