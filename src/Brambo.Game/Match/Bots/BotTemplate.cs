@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Maths;
 using Brambo.Engine.Motor;
 using Brambo.Engine.Rendering;
+using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 
 namespace Brambo.Game.Match.Bots;
@@ -44,6 +45,7 @@ public class BotTemplate : Template
         body.Transform.SetParent(root.Transform, worldPositionStays: false);
         body.Layer = root.Layer;
         body.AddComponent<KinematicCharacterMotor>();
+        body.AddComponent<BlobShadow>();
         var controller = AddBody(body);
         var meshRoot = new GameObject("MeshRoot");
         meshRoot.Transform.SetParent(body.Transform, worldPositionStays: false);
