@@ -16,7 +16,7 @@ public static class Race1Scene
     public static void Build(Scene scene)
     {
         var c = new CourseBuilder(Palette);
-        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f);
+        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f, into: 24f);
         c.Run(34f, 72f, 24f);
         c.Hurdle(new Vector3(-6f, 0f, 42f), 10f);
         c.Hurdle(new Vector3(6f, 0f, 47f), 10f);

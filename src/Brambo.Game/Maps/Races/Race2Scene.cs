@@ -16,7 +16,7 @@ public static class Race2Scene
     public static void Build(Scene scene)
     {
         var c = new CourseBuilder(Palette);
-        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f);
+        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f, into: 22f);
         c.Run(34f, 64f, 22f);
         c.Bumper(new Vector3(-5f, 0f, 44f), 1.2f);
         c.Bumper(new Vector3(5f, 0f, 51f), 1.2f);

@@ -16,7 +16,7 @@ public static class Race3Scene
     public static void Build(Scene scene)
     {
         var c = new CourseBuilder(Palette);
-        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f);
+        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f, into: 22f);
         c.Run(34f, 52f, 22f);
         c.Pad(55f, 70f, 22f);
         c.Run(70f, 96f, 22f);

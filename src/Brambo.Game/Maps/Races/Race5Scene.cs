@@ -16,10 +16,10 @@ public static class Race5Scene
     public static void Build(Scene scene)
     {
         var c = new CourseBuilder(Palette);
-        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f);
+        c.Start(30f, 40f, new Vector3(32f, 0.2f, 12f), spawnCentreZ: -2f, into: 16f);
         c.Run(34f, 54f, 20f);
-        c.Run(58f, 78f, 18f, x: 3f);
-        c.Run(82f, 102f, 18f, x: -3f);
+        c.Run(58f, 78f, 20f, x: 3f);
+        c.Run(82f, 102f, 20f, x: -3f);
         c.CheckPoint(106f, 132f, 22f);
         c.Slider(new Vector3(0f, -0.5f, 145f), new Vector3(18f, 1f, 22f), amplitude: 3f, speed: 0.9f, phase: 0.5f);
         c.Waypoints(134f, 156f, 8f);

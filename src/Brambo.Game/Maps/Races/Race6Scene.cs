@@ -16,7 +16,7 @@ public static class Race6Scene
     public static void Build(Scene scene)
     {
         var c = new CourseBuilder(Palette);
-        c.Start(24f, 56f, new Vector3(50f, 0.2f, 10f), spawnCentreZ: -2f);
+        c.Start(24f, 56f, new Vector3(50f, 0.2f, 10f), spawnCentreZ: -2f, into: 30f);
         c.Run(28f, 60f, 30f);
         c.Hurdle(new Vector3(-8f, 0f, 34f), 10f);
         c.Hurdle(new Vector3(8f, 0f, 34f), 10f);

@@ -18,7 +18,7 @@ public static class SeeSawScene
     public static void Build(Scene scene)
     {
         var c = new CourseBuilder(Palette);
-        c.Start(26f, 46f, new Vector3(42f, 0.2f, 14f), spawnCentreZ: -2f);
+        c.Start(26f, 46f, new Vector3(42f, 0.2f, 14f), spawnCentreZ: -2f, into: 18f);
         SeeSaws(c, 29f, 2);
         c.CheckPoint(91f, 115f, 22f, waypointsUnder: true);
         SeeSaws(c, 118f, 3);

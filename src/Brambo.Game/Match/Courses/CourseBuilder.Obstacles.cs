@@ -22,6 +22,7 @@ public sealed partial class CourseBuilder
         go.AddComponent(new BoxCollider { Size = size });
         go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = color ?? Palette.Mover });
         go.AddComponent(new Match.Obstacles.SeeSaw { maxRotationAnlge = tilt });
+        EdgeTrim(go, size, color ?? Palette.Mover);
         var pivot = new GameObject("Pivot");
         pivot.Transform.SetParent(go.Transform, worldPositionStays: false);
         pivot.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f - 0.6f, 0f);
@@ -49,14 +50,18 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>A platform sliding side to side across the course.</summary>
-    public ExampleMovingPlatform Slider(Vector3 centre, Vector3 size, float amplitude, float speed, float phase) =>
-        Moving("Slider", "Ground", centre, MeshFactory.Box(size), new BoxCollider { Size = size }, Palette.Mover, p =>
+    public ExampleMovingPlatform Slider(Vector3 centre, Vector3 size, float amplitude, float speed, float phase)
+    {
+        var slider = Moving("Slider", "Ground", centre, MeshFactory.Box(size), new BoxCollider { Size = size }, Palette.Mover, p =>
         {
             p.TranslationAxis = Vector3.UnitX;
             p.TranslationPeriod = amplitude;
             p.TranslationSpeed = speed;
             p.timeOffset = phase;
         });
+        EdgeTrim(slider.GameObject, size, Palette.Mover);
+        return slider;
+    }
 
     /// <summary>A bar sweeping round a post at knee height; it knocks characters away.</summary>
     public ExampleMovingPlatform Spinner(Vector3 groundCentre, float length, float degreesPerSecond)

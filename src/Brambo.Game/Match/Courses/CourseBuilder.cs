@@ -23,6 +23,11 @@ public sealed partial class CourseBuilder
     public const float WaypointInset = 3f;
     public const float FinishRunOut = 14f;
     public const float StartMargin = 24f;
+    public const float FunnelInset = 1.2f;
+    public const float TrimDepth = 0.5f;
+    public const float TrimShade = 0.5f;
+    public const float FunnelHeight = 2.4f;
+    public const float FunnelThickness = 0.6f;
 
     private int pieces;
 
@@ -41,7 +46,9 @@ public sealed partial class CourseBuilder
         bool waypoints = true)
     {
         var c = color ?? (pieces++ % 2 == 0 ? Palette.RunA : Palette.RunB);
-        var go = Block("Run", tag, new Vector3(x, top - Thickness * 0.5f, (fromZ + toZ) * 0.5f), new Vector3(width, Thickness, toZ - fromZ), c);
+        var size = new Vector3(width, Thickness, toZ - fromZ);
+        var go = Block("Run", tag, new Vector3(x, top - Thickness * 0.5f, (fromZ + toZ) * 0.5f), size, c);
+        EdgeTrim(go, size, c);
         if (waypoints) Waypoints(fromZ, toZ, AreaWidth(width), x, top);
         return go;
     }
@@ -60,6 +67,7 @@ public sealed partial class CourseBuilder
         holder.Transform.Position = centre;
         var ground = Block("CheckPointGround", DestinationManager.CheckPointTag, centre, new Vector3(width, Thickness, toZ - fromZ), Palette.CheckPoint);
         ground.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        EdgeTrim(ground, new Vector3(width, Thickness, toZ - fromZ), Palette.CheckPoint);
         Stripe(new Vector3(x, top, fromZ + 0.6f), width, Palette.Hurdle);
         Waypoints(fromZ, toZ, waypointWidth ?? AreaWidth(width), x, top, waypointsUnder ? holder.Transform : null);
         return holder;
@@ -82,14 +90,37 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>The start: a ground piece with the spawn area over its back, as a thin "StartingGround" trigger.</summary>
-    public void Start(float toZ, float width, Vector3 spawnSize, float spawnCentreZ, float top = 0f)
+    /// <param name="into">The width of the piece the start leads into: where the grid is wider, walls funnel the pack into it.</param>
+    public void Start(float toZ, float width, Vector3 spawnSize, float spawnCentreZ, float top = 0f, float? into = null)
     {
         // Wide margins either side of the grid: the pack jostles sideways off its first steps.
         Run(spawnCentreZ - spawnSize.Z * 0.5f - 3f, toZ, MathF.Max(width, spawnSize.X + StartMargin), 0f, top, color: Palette.RunA, waypoints: false);
-        Waypoints(spawnCentreZ + spawnSize.Z * 0.5f, toZ, AreaWidth(width), 0f, top);
+        // The next piece takes the other colour, so that the gap after the start reads.
+        pieces++;
+        var lead = into is { } next && next < spawnSize.X + 2f * FunnelInset ? next : (float?)null;
+        Waypoints(spawnCentreZ + spawnSize.Z * 0.5f, toZ, lead is { } w ? MathF.Min(AreaWidth(width), AreaWidth(w)) : AreaWidth(width), 0f, top);
+        if (lead is { } narrow) Funnel(spawnCentreZ + spawnSize.Z * 0.5f + 1f, spawnSize.X * 0.5f + 1.5f, toZ - 0.3f, narrow * 0.5f - FunnelInset, top);
         var spawn = new GameObject("StartingGround") { Tag = DestinationManager.StartingGroundTag };
         spawn.Transform.Position = new Vector3(0f, top + 0.1f, spawnCentreZ);
         spawn.AddComponent(new BoxCollider { Size = spawnSize with { Y = 0.2f }, IsTrigger = true });
+    }
+
+    /// <summary>Two walls from the sides of the grid in to the sides of the next piece: a runner who only holds forward from an outer
+    /// place of the grid is turned in along them instead of running off into the void. Too high to hop.</summary>
+    public void Funnel(float fromZ, float fromHalfWidth, float toZ, float toHalfWidth, float top = 0f)
+    {
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var a = new Vector3(side * fromHalfWidth, 0f, fromZ);
+            var b = new Vector3(side * toHalfWidth, 0f, toZ);
+            var along = b - a;
+            var size = new Vector3(FunnelThickness, FunnelHeight, along.Length());
+            var go = new GameObject("Funnel");
+            go.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(side * FunnelThickness * 0.5f, top + FunnelHeight * 0.5f, 0f),
+                MathX.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
+            go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = Palette.Hurdle });
+            go.AddComponent(new BoxCollider { Size = size });
+        }
     }
 
     /// <summary>The finish: the last waypoint, a line and an arch; the ground runs on past it so finishers run out.</summary>
@@ -110,6 +141,19 @@ public sealed partial class CourseBuilder
         var beam = new GameObject(ExampleCharacterCamera.FinishBannerName);
         beam.Transform.Position = new Vector3(x, top + 6.5f, finishZ);
         beam.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(width + 2.6f, 1.2f, 1f)), Color = Palette.Pad });
+    }
+
+    /// <summary>Dark lips along a piece's front and back edges, so that from behind a gap reads as a gap and not as one long floor.</summary>
+    public static void EdgeTrim(GameObject piece, Vector3 size, Color color)
+    {
+        var shade = new Color(color.R * TrimShade, color.G * TrimShade, color.B * TrimShade);
+        foreach (var end in new[] { -1f, 1f })
+        {
+            var trim = new GameObject("EdgeTrim");
+            trim.Transform.SetParent(piece.Transform, worldPositionStays: false);
+            trim.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f + 0.015f, end * (size.Z * 0.5f - TrimDepth * 0.5f));
+            trim.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(size.X, 0.03f, TrimDepth)), Color = shade });
+        }
     }
 
     /// <summary>A painted band across a piece, for looks.</summary>
