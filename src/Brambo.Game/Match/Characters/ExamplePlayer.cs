@@ -22,6 +22,7 @@ namespace Brambo.Game.Match.Characters;
 public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
 {
     public const float JumpCooldown = 0.8f;
+    public const float JumpGraceSeconds = 0.15f;
     public const float FullSpeedDeflection = 0.2f;
     public const float TrailInterval = 0.1f;
     public const float FinishHideDelay = 2f;
@@ -50,6 +51,9 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
     public IMemoryMatchingRules? memoryMatchingManager;
     public float lastJumpTime;
 
+    private float lastGroundedTime = float.NegativeInfinity;
+    private float jumpPressedAt = float.NegativeInfinity;
+
     /// <summary>Set once the round is decided for the player: input no longer moves the character.</summary>
     public bool controlsOff;
 
@@ -70,6 +74,7 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
     {
         setScore = false;
         lastJumpTime = 0f;
+        lastGroundedTime = jumpPressedAt = float.NegativeInfinity;
     }
 
     protected override void Start()
@@ -98,13 +103,34 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
         }
     }
 
-    /// <summary>The jump button (and key): only on stable ground and not within the cooldown.</summary>
+    /// <summary>The jump button (and key): on stable ground, or just off it, and not within the cooldown.</summary>
+    /// <remarks>
+    /// A press a moment after running off an edge still jumps, and one a moment before landing jumps on landing:
+    /// a person's press is never frame-exact, and a gap must not swallow one that was only a little early or late.
+    /// </remarks>
     public void JumpFunc()
     {
-        if (Character is null || !Character.GetMotor().GroundingStatus.IsStableOnGround) return;
-        if (!(Time.TimeSinceStart - lastJumpTime > JumpCooldown)) return;
+        if (Character is null) return;
+        var now = Time.TimeSinceStart;
+        var grounded = Character.GetMotor().GroundingStatus.IsStableOnGround;
+        var justLeft = !grounded && now - lastGroundedTime <= JumpGraceSeconds && lastJumpTime < lastGroundedTime;
+        if (!grounded && !justLeft)
+        {
+            jumpPressedAt = now;
+            return;
+        }
+        if (!(now - lastJumpTime > JumpCooldown)) return;
         startJump = true;
-        lastJumpTime = Time.TimeSinceStart;
+        lastJumpTime = now;
+        jumpPressedAt = float.NegativeInfinity;
+    }
+
+    /// <summary>Notes when the body was last on stable ground, and jumps on landing when the jump was pressed just before.</summary>
+    private void TrackGround(CharacterController body)
+    {
+        if (!body.GetMotor().GroundingStatus.IsStableOnGround) return;
+        lastGroundedTime = Time.TimeSinceStart;
+        if (Time.TimeSinceStart - jumpPressedAt <= JumpGraceSeconds) JumpFunc();
     }
 
     public void SetTeamId(int id) => teamId = id;
@@ -129,6 +155,7 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
         var body = Body;
         CheckRaceFinish(body);
         if (!controlsOff && Input.GetButtonDown("Jump")) JumpFunc();
+        if (!controlsOff) TrackGround(body);
         var inputs = new PlayerCharacterInputs();
         var locked = controlsOff || memoryMatchingManager is { IsShowingResult: true } || body.isBouncing;
         if (!locked)

@@ -27,7 +27,11 @@ public sealed class PlayerTemplate : Template
         var character = new GameObject(PlayerTag) { Tag = PlayerTag, Layer = root.Layer };
         character.Transform.SetParent(root.Transform, worldPositionStays: false);
         character.AddComponent<KinematicCharacterMotor>();
-        var body = character.AddComponent(new CharacterController { OrientationMethod = OrientationMethod.TowardsMovement });
+        character.AddComponent<BlobShadow>();
+        var body = character.AddComponent(new CharacterController
+        {
+            OrientationMethod = OrientationMethod.TowardsMovement, JumpPostGroundingGraceTime = ExamplePlayer.JumpGraceSeconds,
+        });
         body.meshContainer = body.MeshRoot = Child(character, "MeshContainer", Vector3.Zero);
         body.CameraFollowPoint = Child(character, "CameraFollowPoint", new Vector3(0f, FollowPointHeight, 0f));
         input.trfEmojiHolder = Child(character, "EmojiHolder", new Vector3(0f, EmoteHeight, 0f));
