@@ -19,9 +19,9 @@ public class CameraCourseTests
     /// <summary>Wide enough to hold the near plane's corners at the default field of view and a 16:9 window.</summary>
     private const float NearPlaneReach = 0.46f;
 
-    /// <summary>Off the front edge beside the next run (a fall into the open), and straight ahead (under the next run).</summary>
+    /// <summary>Off the front edge beside the next run, outside the start's funnel (a fall into the open), and straight ahead (under the next run).</summary>
     [Theory]
-    [InlineData(-16f, true)]
+    [InlineData(-24f, true)]
     [InlineData(0f, false)]
     public void RunningOffTheStartGroundTheFallIsWatchedWithTheCourseNeverInTheWay(float x, bool fromAbove)
     {
