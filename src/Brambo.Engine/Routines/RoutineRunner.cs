@@ -138,6 +138,8 @@ public sealed class RoutineRunner
         {
             var r = routines[i];
             if (!r.IsDone) routines[write++] = r;
+            // The owners' lists drop it below, before anything can start again.
+            else if (r.Pooled) spareCalls.Push(r);
         }
         if (byOwner.Count > 0)
         {
@@ -153,10 +155,7 @@ public sealed class RoutineRunner
             }
             emptied.Clear();
         }
-        for (var i = write; i < routines.Count; i++)
-        {
-            if (routines[i].Pooled) spareCalls.Push(routines[i]);
-        }
+        // What lies past the live ones now are copies of entries kept above, not finished calls.
         routines.RemoveRange(write, routines.Count - write);
     }
 }

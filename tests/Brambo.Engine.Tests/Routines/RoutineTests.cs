@@ -265,4 +265,18 @@ public class RoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(33, calls);
     }
+
+    [Fact]
+    public void ADelayedCallStillPendingIsNotReusedWhenAnEarlierOneFinishes()
+    {
+        using var host = Setup().Host;
+        var quiet = new GameObject("quiet").AddComponent<Quiet>();
+        var fired = new List<string>();
+        quiet.CallLater(() => fired.Add("short"), 0.1f);
+        quiet.CallLater(() => fired.Add("long"), 1f);
+        host.RunSeconds(0.5f);
+        quiet.CallLater(() => fired.Add("after"), 0.1f);
+        host.RunSeconds(1.5f);
+        Assert.Equal(["short", "after", "long"], fired);
+    }
 }
