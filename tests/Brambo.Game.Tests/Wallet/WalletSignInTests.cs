@@ -187,32 +187,39 @@ public class WalletSignInTests
         Assert.NotNull(signUp.Info);
     }
 
-    [Fact]
-    public async Task A_recovery_whose_first_guardian_is_an_e_mail_stops_without_a_message()
+    [Theory]
+    [InlineData(0, "mia@mail.example", "v", "")]
+    [InlineData(2, "mia-2", "", PortkeyManager.NoVerifierMessage)]
+    [InlineData(2, "", "v", PortkeyManager.NoGuardianIdentifierMessage)]
+    public async Task A_recovery_checks_its_first_guardian_and_stops_at_an_e_mail_one_without_a_message(int type, string identifier, string verifier, string error)
     {
         await using var backend = await WalletBackend.StartAsync();
         using var run = new WalletRun(backend, new MemoryPreferenceStore(), "device-mail");
         var wallet = run.SignIn("mia@example.com").Info!;
+        // A first guardian the network itself never makes, written straight into its store.
         using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + backend.DatabasePath))
         {
             db.Open();
             using var insert = db.CreateCommand();
-            insert.CommandText = "INSERT INTO wallet_guardians (guardian_type, identifier, identifier_hash, ca_hash, verifier_id, added_ms) VALUES (0, 'mia@mail.example', $ih, $h, 'v', 0)";
-            insert.Parameters.AddWithValue("$ih", new string('e', 64));
+            insert.CommandText = "INSERT INTO wallet_guardians (guardian_type, identifier, identifier_hash, ca_hash, verifier_id, added_ms) VALUES ($t, $i, $ih, $h, $v, 0)";
+            insert.Parameters.AddWithValue("$t", type);
+            insert.Parameters.AddWithValue("$i", identifier);
+            insert.Parameters.AddWithValue("$ih", identifier.Length > 0 ? new string('e', 64) : "");
             insert.Parameters.AddWithValue("$h", wallet.caInfo.caHash);
+            insert.Parameters.AddWithValue("$v", verifier);
             insert.ExecuteNonQuery();
         }
         var view = Objects.FindObjectOfType<PortkeyViewManager>(includeInactive: true)!;
-        var errors = new List<string>();
-        run.Manager.PortkeySDK!.Messages.Error += errors.Add;
 
+        string? failed = null;
         run.Form.SignInAs.Enqueue("mia@example.com");
-        run.Manager.LoginWithGoogle((_, _) => errors.Add("signed in"), errors.Add);
+        run.Manager.LoginWithGoogle((_, _) => failed = "signed in", e => failed = e);
         Assert.True(run.Until(() => !run.Manager.IsSigningIn));
 
-        Assert.Empty(errors);
-        Assert.Equal("", view.errorViewText!.Value);
-        Assert.False(run.Manager.PortkeySDK.Messages.IsLoading);
+        Assert.Equal(error, failed ?? "");
+        Assert.Equal(error, view.errorViewText!.Value);
+        Assert.False(run.Manager.IsSigningIn);
+        Assert.False(run.Manager.PortkeySDK!.Messages.IsLoading);
         Assert.DoesNotContain(run.Form.Asks, ask => !string.IsNullOrEmpty(ask.Account));
     }
 

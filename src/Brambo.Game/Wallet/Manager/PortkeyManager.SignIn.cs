@@ -22,6 +22,8 @@ public sealed partial class PortkeyManager
     public const string CreatingAddressText = "Creating address on the chain...";
     public const string SocialRecoveryText = "Initiating social recovery";
     public const string CancelledMessage = "The sign-in was cancelled.";
+    public const string NoVerifierMessage = "Verifier id does not exist!";
+    public const string NoGuardianIdentifierMessage = "Guardian Identifier does not exist!";
 
     /// <summary>How long a recovery waits for its guardians' approvals before it gives up.</summary>
     public float approvalTimeoutSeconds = 120f;
@@ -87,10 +89,21 @@ public sealed partial class PortkeyManager
             }));
             return;
         }
-        if (guardians[0].AccountType is not (GuardianAccountType.Google or GuardianAccountType.Apple))
+        // The recovery logs in as the first guardian: it must name its verifier and itself, and be a Google or Apple account.
+        var first = guardians[0];
+        if (string.IsNullOrEmpty(first.VerifierId))
         {
-            // The recovery logs in as the first guardian, which only a Google or Apple sign-in can be here.
-            GameLogger.LogWarning($"The wallet's first guardian is of type {guardians[0].AccountType}: the recovery stops.");
+            sdk.Messages.RaiseError(NoVerifierMessage);
+            return;
+        }
+        if (string.IsNullOrEmpty(first.Identifier) && string.IsNullOrEmpty(first.IdentifierHash))
+        {
+            sdk.Messages.RaiseError(NoGuardianIdentifierMessage);
+            return;
+        }
+        if (first.AccountType is not (GuardianAccountType.Google or GuardianAccountType.Apple))
+        {
+            GameLogger.LogWarning($"The wallet's first guardian is of type {first.AccountType}: the recovery stops.");
             EndSignIn();
             return;
         }
