@@ -62,11 +62,15 @@ public sealed class SceneManager
         if (pending.Count == 0) return;
         var op = pending.Peek();
         var now = context.Time.UnscaledTimeExact;
-        if (currentLoadStarted < 0f) currentLoadStarted = now;
+        if (currentLoadStarted < 0f)
+        {
+            currentLoadStarted = now;
+            if (op.Progress < 0.9f) op.Begin(() => context.Time.UnscaledTimeExact, now, SimulatedLoadSeconds);
+        }
         if (op.Progress < 0.9f)
         {
-            var t = SimulatedLoadSeconds <= 0f ? 1f : (float)((now - currentLoadStarted) / SimulatedLoadSeconds);
-            op.Progress = MathF.Min(0.9f, MathF.Max(op.Progress + 0.0001f, t * 0.9f));
+            // It creeps on each frame even when no time passes.
+            op.Progress = MathF.Min(0.9f, MathF.Max(op.StoredProgress + 0.0001f, op.Progress));
             if (op.Progress < 0.9f) return;
             op.Progress = 0.9f;
         }

@@ -52,6 +52,22 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ALoadReadsAsDoneInTheFrameItsSimulatedTimeIsUpNotAFrameLater()
+    {
+        var seen = new List<float>();
+        AsyncOperation? op = null;
+        using var host = Host(_ => new GameObject("reader").AddComponent(new Probe(log, "reader") { OnUpdate = _ => { if (op is not null) seen.Add(op.Progress); } }));
+        host.Context.Scenes.LoadScene("Lobby");
+        host.RunFrame();
+        op = host.Context.Scenes.LoadSceneAsync("Map");
+        op.AllowSceneActivation = false;
+        // 0.2 s at 60 frames a second: what the frame's scripts read in the twelfth frame after the load began.
+        host.RunFrames(13);
+        Assert.True(seen[11] < 0.9f, $"read {seen[11]} a frame early");
+        Assert.Equal(0.9f, seen[12]);
+    }
+
+    [Fact]
     public void ALoadReplacesTheSceneKeepsPersistentObjectsAndRaisesTheEventOnce()
     {
         using var host = Host();
