@@ -50,10 +50,11 @@ public class BPAI : BaseAI
 
     private IEnumerator Patrol()
     {
+        var wait = new WaitForSeconds(PatrolSeconds);
         while (true)
         {
             patrolPos = PatrolPoint(startGround);
-            yield return new WaitForSeconds(PatrolSeconds);
+            yield return wait;
         }
     }
 

@@ -15,13 +15,16 @@ public sealed class JumpClubAI : JumpArenaAI
 
     private IEnumerator Decide()
     {
-        yield return new WaitForSeconds(GameRandom.Range(2.5f, 3.5f));
+        // One wait for the whole run: each pause sets its seconds again.
+        var wait = new WaitForSeconds(GameRandom.Range(2.5f, 3.5f));
+        yield return wait;
         while (true)
         {
             // An idle spell keeps the length drawn when the brain woke.
             if (GameRandom.Range(0, 100) < 20) timer = 0f;
             else AIController?.GetNewDestination();
-            yield return new WaitForSeconds(GameRandom.Range(2.5f, 3.5f));
+            wait.Seconds = GameRandom.Range(2.5f, 3.5f);
+            yield return wait;
         }
     }
 }

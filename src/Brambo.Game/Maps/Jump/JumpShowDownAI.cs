@@ -33,19 +33,22 @@ public sealed class JumpShowDownAI : JumpArenaAI
     {
         yield return null;
         AIController?.GetNewDestination();
+        // One wait for the whole run: each pause sets its seconds again.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
             if (GameRandom.Range(0, 100) < 30)
             {
                 randIdleTime = GameRandom.Range(0.5f, 1.5f);
                 timer = 0f;
-                yield return new WaitForSeconds(randIdleTime);
+                wait.Seconds = randIdleTime;
             }
             else
             {
                 AIController?.GetNewDestination();
-                yield return new WaitForSeconds(GameRandom.Range(2f, 3.5f));
+                wait.Seconds = GameRandom.Range(2f, 3.5f);
             }
+            yield return wait;
         }
     }
 

@@ -39,9 +39,12 @@ public class MemoryMatchingAI : BaseAI
 
     private IEnumerator Patrol()
     {
+        // One wait for the whole run: each pause sets its seconds again.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
-            yield return new WaitForSeconds(GameRandom.Range(2.5f, 3.5f));
+            wait.Seconds = GameRandom.Range(2.5f, 3.5f);
+            yield return wait;
             if (memoryMatchingManager is { } rules)
             {
                 var face = MemoryMatchingScene.FaceBounds(rules.GetRandomTile());

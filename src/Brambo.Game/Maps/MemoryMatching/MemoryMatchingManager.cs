@@ -6,6 +6,7 @@ using Brambo.Engine.Randomness;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Tweens;
 using Brambo.Game.Foundation.Audio;
+using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Match.Characters.MapContacts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Round;
@@ -134,30 +135,37 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
 
     private IEnumerator TurnLoop()
     {
-        yield return new WaitForSeconds(StartDelay);
+        // One wait for the whole run, and the tiles walked over the grid itself: a running round makes nothing here.
+        var wait = new WaitForSeconds(StartDelay);
+        yield return wait;
         while (true)
         {
             CurrentState = State.Wait;
             goFloor?.SetActive(true);
             foreach (var wall in listMemoryTileWall) wall.SetActiveFace(false);
-            foreach (var tile in Tiles())
+            foreach (var tile in arrayMemoryTile)
             {
+                if (tile is null) continue;
                 tile.SetActiveFace(false);
                 tile.GameObject.SetActive(true);
             }
             SetupGridTileType();
-            yield return new WaitForSeconds(timeDelayEachRound);
+            wait.Seconds = timeDelayEachRound;
+            yield return wait;
 
             CurrentState = State.Remember;
             StartRoutine(RememberCountdown());
             for (var hint = 0; hint < amountOfTimeShowSuggest; hint++)
             {
                 ShowHint();
-                yield return new WaitForSeconds(timeShowSuggest);
-                foreach (var tile in Tiles()) tile.SetActiveFace(false);
-                yield return new WaitForSeconds(timePerHideSuggest);
+                wait.Seconds = timeShowSuggest;
+                yield return wait;
+                foreach (var tile in arrayMemoryTile) tile?.SetActiveFace(false);
+                wait.Seconds = timePerHideSuggest;
+                yield return wait;
             }
-            yield return new WaitForSeconds(timeDelayShowQuestion);
+            wait.Seconds = timeDelayShowQuestion;
+            yield return wait;
 
             CurrentState = State.RunToAnswer;
             foreach (var wall in listMemoryTileWall)
@@ -165,28 +173,32 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
                 wall.SetMemoryType(rightType);
                 wall.SetActiveFace(true);
             }
-            txtQuestion.Text = "Stand on the " + rightType.ToString().ToUpperInvariant();
+            txtQuestion.Text = Question(rightType);
             txtQuestion.Color = AnimalPictures.ColourOf(rightType);
             txtQuestion.Pop();
-            yield return new WaitForSeconds(1f);
+            wait.Seconds = 1f;
+            yield return wait;
             for (var s = timeAnswerQuestion; s >= 0; s--)
             {
-                txtCountTimeCanvas.Text = s.ToString(CultureInfo.InvariantCulture);
+                txtCountTimeCanvas.Text = CountTexts.Of(s);
                 txtCountTimeCanvas.Pop();
-                yield return new WaitForSeconds(1f);
+                wait.Seconds = 1f;
+                yield return wait;
             }
 
             txtCountTimeCanvas.Visible = false;
             txtQuestion.Visible = false;
             CurrentState = State.ShowResult;
             goFloor?.SetActive(false);
-            foreach (var tile in Tiles())
+            foreach (var tile in arrayMemoryTile)
             {
+                if (tile is null) continue;
                 if (tile.memoryTileType == rightType) tile.SetActiveFace(true);
                 else tile.GameObject.SetActive(false);
             }
             AudioManager.Instance?.PlaySoundFX(SoundFX.Disappear);
-            yield return new WaitForSeconds(timeShowResult);
+            wait.Seconds = timeShowResult;
+            yield return wait;
 
             AudioManager.Instance?.PlaySoundFX(SoundFX.MemoryNextLevel);
             nextAmountTypeInLevel = nextAmountTypeInLevel >= 5 ? maxMemoryTileType : nextAmountTypeInLevel + 1;
@@ -207,13 +219,20 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
         }
     }
 
+    // The question of each kind, written once.
+    private static readonly string[] Questions = Enum.GetValues<MemoryTileType>().Select(t => "Stand on the " + t.ToString().ToUpperInvariant()).ToArray();
+
+    private static string Question(MemoryTileType type) =>
+        (int)type >= 0 && (int)type < Questions.Length ? Questions[(int)type] : "Stand on the " + type.ToString().ToUpperInvariant();
+
     private IEnumerator RememberCountdown()
     {
+        var second = new WaitForSeconds(1f);
         for (var s = timeToRemember; s >= 0; s--)
         {
-            txtRememberCount.Text = s.ToString(CultureInfo.InvariantCulture);
+            txtRememberCount.Text = CountTexts.Of(s);
             txtRememberCount.Visible = true;
-            yield return new WaitForSeconds(1f);
+            yield return second;
         }
         txtRememberCount.Visible = false;
     }

@@ -41,38 +41,41 @@ public sealed class ObstacleManager : Behaviour
         for (var i = 0; i < waveCount; i++)
         {
             Transform.GetChild(i).GameObject.SetActive(true);
-            foreach (var row in RowsOf(i)) row.SetActive(false);
+            SetRowsActive(i, false);
         }
         StartRoutine(Paint());
         StartRoutine(Waves());
         IncreaseEachRound = 0.25f;
     }
 
-    private IEnumerable<GameObject> RowsOf(int wave)
+    /// <summary>Switches the rows of a wave: a wave's children, or the children of the last wave's first two groups.</summary>
+    private void SetRowsActive(int wave, bool active)
     {
         var w = Transform.GetChild(wave);
         if (wave < waveCount - 1)
         {
-            for (var i = 0; i < w.ChildCount; i++) yield return w.GetChild(i).GameObject;
-            yield break;
+            for (var i = 0; i < w.ChildCount; i++) w.GetChild(i).GameObject.SetActive(active);
+            return;
         }
         for (var g = 0; g < Math.Min(2, w.ChildCount); g++)
         {
             var group = w.GetChild(g);
-            for (var i = 0; i < group.ChildCount; i++) yield return group.GetChild(i).GameObject;
+            for (var i = 0; i < group.ChildCount; i++) group.GetChild(i).GameObject.SetActive(active);
         }
     }
 
     private IEnumerator Waves()
     {
+        // One wait for the whole run: each wave sets its seconds again.
+        var wait = new Engine.Routines.WaitForSeconds(0f);
         while (waveCount > 0)
         {
             for (var i = 0; i < waveCount; i++)
             {
                 MovementSpd += IncreaseEachRound;
-                var delay = Distance / MovementSpd;
-                foreach (var row in RowsOf(i)) row.SetActive(true);
-                yield return new Engine.Routines.WaitForSeconds(delay);
+                wait.Seconds = Distance / MovementSpd;
+                SetRowsActive(i, true);
+                yield return wait;
             }
             // The cycle starts again once the last row has sunk or gone off the far end; without a last row it
             // waits for the last wave's own spacing, so that a scene never runs out of waves.
