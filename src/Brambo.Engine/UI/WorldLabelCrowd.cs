@@ -91,7 +91,8 @@ public sealed class WorldLabelCrowd : Behaviour
             result.Add(false);
         }
         comparer.Boxes = boxes;
-        order.Sort(comparer);
+        // Through the comparer's kept delegate: sorting with the comparer itself makes a new one every frame.
+        order.Sort(comparer.Comparison);
         comparer.Boxes = null;
         var count = 0;
         foreach (var i in order)
@@ -120,6 +121,10 @@ public sealed class WorldLabelCrowd : Behaviour
     private sealed class NearestFirst : IComparer<int>
     {
         public IReadOnlyList<WorldLabelBox>? Boxes;
+
+        public NearestFirst() => Comparison = Compare;
+
+        public Comparison<int> Comparison { get; }
 
         public int Compare(int a, int b)
         {

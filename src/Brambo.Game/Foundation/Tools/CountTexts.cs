@@ -4,7 +4,7 @@ namespace Brambo.Game.Foundation.Tools;
 
 /// <summary>
 /// The small counts a round shows ("12", "12/25"), written once per process: labels that change while a round runs
-/// take them from here instead of making a new text each time.
+/// take them from here instead of making a new text each time. Not thread-safe: the frame thread uses it.
 /// </summary>
 public static class CountTexts
 {
@@ -12,15 +12,26 @@ public static class CountTexts
     public const int Largest = 64;
 
     private static readonly string[] Numbers = Enumerable.Range(0, Largest + 1).Select(Write).ToArray();
-    private static readonly string[][] Fractions = Enumerable.Range(0, Largest + 1)
-        .Select(of => Enumerable.Range(0, Largest + 1).Select(n => Numbers[n] + "/" + Numbers[of]).ToArray()).ToArray();
+
+    // One row per total, written the first time that total is shown, or all at once by Prepare.
+    private static readonly string?[][] Fractions = new string?[Largest + 1][];
+
+    /// <summary>Writes every fraction now (a scene load calls it), so that none is made while a round runs.</summary>
+    public static void Prepare()
+    {
+        for (var of = 0; of <= Largest; of++) Fraction(0, of);
+    }
 
     /// <summary>"12".</summary>
     public static string Of(int n) => n >= 0 && n <= Largest ? Numbers[n] : Write(n);
 
     /// <summary>"12/25".</summary>
-    public static string Fraction(int n, int of) =>
-        n >= 0 && n <= Largest && of >= 0 && of <= Largest ? Fractions[of][n] : Write(n) + "/" + Write(of);
+    public static string Fraction(int n, int of)
+    {
+        if (n < 0 || n > Largest || of < 0 || of > Largest) return Write(n) + "/" + Write(of);
+        var row = Fractions[of] ??= Enumerable.Range(0, Largest + 1).Select(k => Numbers[k] + "/" + Numbers[of]).ToArray();
+        return row[n]!;
+    }
 
     private static string Write(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

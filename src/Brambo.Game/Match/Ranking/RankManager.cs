@@ -77,7 +77,8 @@ public class RankManager : Behaviour
 
     protected override void Start()
     {
-        txtFinished.Text = "0/" + QualificationRules.Qualifiers(1).ToString(CultureInfo.InvariantCulture);
+        CountTexts.Prepare();
+        txtFinished.Text = CountTexts.Fraction(0, QualificationRules.Qualifiers(1));
         var info = MapSceneInfo.Current;
         curMap = info?.currentMap ?? Map.Race1;
         isRaceMap = MapKinds.IsRaceMap(curMap);
