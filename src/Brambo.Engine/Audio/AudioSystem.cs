@@ -87,14 +87,22 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     internal AudioVoice Start(AudioSource? owner, AudioClip clip, bool oneShot, float position, float volume, float pitch, bool loop, float scale = 1f)
     {
         if (oneShot) MakeRoomForOneShot();
-        var v = new AudioVoice(owner, clip, oneShot)
+        // One-shots are held by this list alone, so a finished one is kept and used again.
+        AudioVoice v;
+        if (oneShot && spareOneShots.Count > 0)
         {
-            Position = Math.Clamp(position, 0f, clip.Length),
-            Volume = volume * scale,
-            Scale = scale,
-            Pitch = pitch,
-            Loop = loop,
-        };
+            v = spareOneShots.Pop();
+            v.Reuse(owner, clip, oneShot);
+        }
+        else
+        {
+            v = new AudioVoice(owner, clip, oneShot);
+        }
+        v.Position = Math.Clamp(position, 0f, clip.Length);
+        v.Volume = volume * scale;
+        v.Scale = scale;
+        v.Pitch = pitch;
+        v.Loop = loop;
         v.DeviceId = SafeStart(v);
         if (paused) device.Pause(v.DeviceId);
         voices.Add(v);
@@ -207,11 +215,18 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         var v = voices[oldest];
         v.Ended = true;
         device.Stop(v.DeviceId);
-        voices.RemoveAt(oldest);
+        RemoveAt(oldest);
     }
 
     // Removal keeps start order, so one-shots give way oldest first.
-    private void RemoveAt(int i) => voices.RemoveAt(i);
+    private void RemoveAt(int i)
+    {
+        var v = voices[i];
+        voices.RemoveAt(i);
+        if (v.OneShot) spareOneShots.Push(v);
+    }
+
+    private readonly Stack<AudioVoice> spareOneShots = new(16);
 
     private int SafeStart(AudioVoice v)
     {

@@ -10,11 +10,27 @@ internal sealed class AudioVoice
         OneShot = oneShot;
     }
 
-    public AudioSource? Owner { get; }
+    public AudioSource? Owner { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
-    public bool OneShot { get; }
+    public bool OneShot { get; private set; }
+
+    /// <summary>Makes a finished one-shot voice a new one, as the constructor would.</summary>
+    public void Reuse(AudioSource? owner, AudioClip clip, bool oneShot)
+    {
+        Owner = owner;
+        Clip = clip;
+        OneShot = oneShot;
+        Position = 0f;
+        Volume = 1f;
+        Scale = 1f;
+        Pitch = 1f;
+        Loop = false;
+        Paused = false;
+        Ended = false;
+        DeviceId = 0;
+    }
 
     /// <summary>Seconds into the clip.</summary>
     public float Position;

@@ -8,14 +8,25 @@ public sealed class RoutineRunner
 {
     private readonly EngineContext context;
     private readonly List<Routine> routines = new(256);
-    private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(256, ReferenceEqualityComparer.Instance);
     // What finished routines leave behind, kept so that starting the next one makes nothing new.
     private readonly Stack<Routine> spareCalls = new(64);
     private readonly Stack<List<Routine>> spareLists = new(256);
     private readonly List<Behaviour> emptied = new(256);
     private bool removedAny;
 
-    internal RoutineRunner(EngineContext context) => this.context = context;
+    internal RoutineRunner(EngineContext context)
+    {
+        this.context = context;
+        // A scene's worth of delayed calls and owners is ready before play, so that the first ones of a round make nothing.
+        for (var i = 0; i < WarmCount; i++)
+        {
+            spareCalls.Push(new Routine());
+            spareLists.Push(new List<Routine>(2));
+        }
+    }
+
+    private const int WarmCount = 64;
 
     /// <summary>Routines that have not finished yet.</summary>
     public int Count => routines.Count;

@@ -66,6 +66,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void FinishedOneShotsAreUsedAgainSoThatRepeatedSoundsAllocateNothing()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var fx = Source(host);
+        var click = Tone("click", 0.15f);
+        var playing = new int[20];
+        fx.PlayOneShot(click);
+        fx.PlayOneShot(click);
+        playing[0] = fx.OneShotCount;
+        host.RunSeconds(0.3f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            fx.PlayOneShot(click);
+            fx.PlayOneShot(click, 0.5f);
+            playing[i] = fx.OneShotCount;
+            host.RunSeconds(0.3f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(playing, n => Assert.Equal(2, n));
+        Assert.Equal(0, fx.OneShotCount);
+    }
+
+    [Fact]
     public void PauseHoldsThePlaceAndPlayResumesIt()
     {
         using var host = new HeadlessHost(0.1f);
