@@ -73,8 +73,8 @@ public class DrawListTests
         list.Build(RenderRegistry.Of(host.Context), ParticleWorld.Of(host.Context), Vector3.Zero, default);
 
         Assert.Equal(
-            new[] { (MeshFactory.UnitSphere, 12, true), (MeshFactory.UnitBox, 5, true), (MeshFactory.UnitSphere, 1, false) },
-            list.Batches.Select(b => (b.Mesh, b.Count, b.Instanced)).ToArray());
+            new[] { (MeshFactory.UnitSphere, 12, true, false), (MeshFactory.UnitBox, 5, true, true), (MeshFactory.UnitSphere, 1, false, true) },
+            list.Batches.Select(b => (b.Mesh, b.Count, b.Instanced, b.Blended)).ToArray());
         Assert.Equal(Color.Yellow, list.Colors[0]);
     }
 

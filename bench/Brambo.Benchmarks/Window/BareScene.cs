@@ -28,7 +28,7 @@ public static unsafe class BareScene
         public readonly List<Draw2D> Draws = new();
     }
 
-    private sealed record Batch(int Mesh, bool Instanced, Matrix4x4[] Models, Color[] Tints);
+    private sealed record Batch(int Mesh, bool Instanced, bool Blended, Matrix4x4[] Models, Color[] Tints);
 
     private readonly record struct Draw2D(Op Op, Rectangle Rect, float Value, int Count, Color Color, int Texture = -1, Rectangle Destination = default,
         Vector2 Origin = default, string? Text = null, bool Bold = false);
@@ -126,6 +126,7 @@ public static unsafe class BareScene
                 {
                     var mesh = meshes[new Guid(reader.ReadBytes(16))];
                     var instanced = reader.ReadBoolean();
+                    var blended = reader.ReadBoolean();
                     var n = reader.ReadInt32();
                     var models = new Matrix4x4[n];
                     var tints = new Color[n];
@@ -134,7 +135,7 @@ public static unsafe class BareScene
                         models[i] = ReadMatrix(reader);
                         tints[i] = ReadColor(reader);
                     }
-                    frame!.Batches.Add(new Batch(mesh, instanced, models, tints));
+                    frame!.Batches.Add(new Batch(mesh, instanced, blended, models, tints));
                     break;
                 }
                 case Op.DrawTexture:
@@ -224,8 +225,16 @@ public static unsafe class BareScene
                 if (plainLocations[v][i] >= 0) Rl.SetShaderValue(plain[v].Shader, plainLocations[v][i], frame.Values[i], ShaderUniformDataType.Vec3);
                 if (instancedLocations[v][i] >= 0) Rl.SetShaderValue(instanced[v].Shader, instancedLocations[v][i], frame.Values[i], ShaderUniformDataType.Vec3);
             }
+            var blending = false;
+            Rlgl.DisableColorBlend();
             foreach (var batch in frame.Batches)
             {
+                if (batch.Blended != blending)
+                {
+                    blending = batch.Blended;
+                    if (blending) Rlgl.EnableColorBlend();
+                    else Rlgl.DisableColorBlend();
+                }
                 var mesh = meshes[batch.Mesh];
                 var n = batch.Models.Length;
                 if (f >= WarmUpFrames) triangles += (long)mesh.TriangleCount * n;
@@ -255,6 +264,7 @@ public static unsafe class BareScene
                 }
             }
             Rl.EndMode3D();
+            Rlgl.EnableColorBlend();
             foreach (var d in frame.Draws) Draw(d, textures, regular, bold);
             if (screenshot is not null && f == frames - 1)
             {

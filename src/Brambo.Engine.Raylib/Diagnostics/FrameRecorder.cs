@@ -50,13 +50,14 @@ internal sealed unsafe class FrameRecorder : IDisposable
         foreach (var v in lightValues) Write(v);
     }
 
-    /// <summary>A draw of one mesh, instanced or one call per entry, with raylib model matrices and tints.</summary>
-    public void Batch(Guid id, Mesh gpu, bool instanced, ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<Color> tints)
+    /// <summary>A draw of one mesh, instanced or one call per entry, blended or not, with raylib model matrices and tints.</summary>
+    public void Batch(Guid id, Mesh gpu, bool instanced, bool blended, ReadOnlySpan<Matrix4x4> models, ReadOnlySpan<Color> tints)
     {
         if (meshes.Add(id)) WriteMesh(id, gpu);
         writer.Write((byte)FrameRecording.Op.Batch);
         writer.Write(id.ToByteArray());
         writer.Write(instanced);
+        writer.Write(blended);
         writer.Write(models.Length);
         for (var i = 0; i < models.Length; i++)
         {
@@ -182,7 +183,7 @@ internal sealed unsafe class FrameRecorder : IDisposable
 public static class FrameRecording
 {
     public const int Magic = 0x52465242;
-    public const int Version = 1;
+    public const int Version = 2;
 
     public enum Op : byte
     {

@@ -89,7 +89,7 @@ internal sealed class DrawList
             var mesh = translucent[i].Mesh;
             var start = count;
             for (; i < translucent.Count && ReferenceEquals(translucent[i].Mesh, mesh); i++) Add(translucent[i].Matrix, translucent[i].Color);
-            Close(mesh, start);
+            Close(mesh, start, blended: true);
         }
     }
 
@@ -134,10 +134,10 @@ internal sealed class DrawList
     }
 
     /// <summary>Ends the batch of one mesh that began at <paramref name="start"/>, if it holds any draws.</summary>
-    private void Close(Mesh mesh, int start)
+    private void Close(Mesh mesh, int start, bool blended = false)
     {
         var n = count - start;
-        if (n > 0) batches.Add(new DrawBatch(mesh, start, n, n >= InstancingThreshold));
+        if (n > 0) batches.Add(new DrawBatch(mesh, start, n, n >= InstancingThreshold, blended));
     }
 
     private void Add(Matrix4x4 matrix, EngineColor color)

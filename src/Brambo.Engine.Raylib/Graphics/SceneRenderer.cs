@@ -51,8 +51,18 @@ internal sealed class SceneRenderer : IDisposable
         Recorder?.BeginFrame(RaylibSpace.ToRaylib(camera.ClearColor), projection, modelView, materials.Fog, materials.FrameValues);
         var matrices = list.Matrices;
         var colors = list.Colors;
+        // Opaque draws overwrite what they cover, and blending them would only cost (a software rasteriser reads every
+        // covered pixel back for it); the translucent ones come last, far to near, and blend.
+        var blending = false;
+        Rlgl.DisableColorBlend();
         foreach (var batch in list.Batches)
         {
+            if (batch.Blended != blending)
+            {
+                blending = batch.Blended;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
             var gpu = meshes.Get(batch.Mesh);
             if (Recorder is not null) Record(batch, gpu, matrices, colors);
             if (batch.Instanced)
@@ -70,6 +80,8 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         Rl.EndMode3D();
+        // raylib's 2D drawing expects blending on.
+        Rlgl.EnableColorBlend();
     }
 
     private void Record(DrawBatch batch, Raylib_cs.Mesh gpu, ReadOnlySpan<Matrix4x4> matrices, ReadOnlySpan<Brambo.Engine.Maths.Color> colors)
@@ -84,7 +96,7 @@ internal sealed class SceneRenderer : IDisposable
             models[i] = RaylibSpace.Model(matrices[batch.Start + i]);
             tints[i] = RaylibSpace.ToRaylib(colors[batch.Start + i]);
         }
-        Recorder!.Batch(batch.Mesh.Id, gpu, batch.Instanced, models.AsSpan(0, batch.Count), tints.AsSpan(0, batch.Count));
+        Recorder!.Batch(batch.Mesh.Id, gpu, batch.Instanced, batch.Blended, models.AsSpan(0, batch.Count), tints.AsSpan(0, batch.Count));
     }
 
     public void Dispose()

@@ -56,7 +56,8 @@ public sealed class RaylibHost : IDisposable
         windowThread = Environment.CurrentManagedThreadId;
         IsOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(settings.TargetFps);
+        // The frame rate is held by our own pacer (see FramePacer); raylib's cap would drift below it.
+        Rl.SetTargetFPS(0);
         renderer = new SceneRenderer();
         painter = new RaylibPainter(new FontSet());
         input = new RaylibInput();
@@ -86,6 +87,7 @@ public sealed class RaylibHost : IDisposable
         var update = new Stopwatch();
         var interval = Stopwatch.StartNew();
         var f12 = F12Screenshots.ForCurrentUser();
+        var pacer = new FramePacer(settings.TargetFps);
         var registry = RenderRegistry.Of(loop.Context);
         while (!Rl.WindowShouldClose() && !stop.IsCancellationRequested && (maxFrames is null || Frames < maxFrames))
         {
@@ -116,6 +118,7 @@ public sealed class RaylibHost : IDisposable
             }
             work.Stop();
             Rl.EndDrawing();
+            pacer.Wait();
             if (f12Pressed)
             {
                 foreach (var path in f12.Collect(frameStart.AddSeconds(-1))) Console.WriteLine($"Screenshot saved: {path}");
