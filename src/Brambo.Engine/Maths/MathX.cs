@@ -10,8 +10,25 @@ public static class MathX
     public const float Epsilon = 1e-6f;
 
     /// <summary>Rotation from Euler degrees, applied z, then x, then y.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        // A turn about one axis (most of a character's pose, every frame) needs one sine and cosine instead of three.
+        if (y == 0f && z == 0f) return AboutAxis(x, 0);
+        if (x == 0f && z == 0f) return AboutAxis(y, 1);
+        if (x == 0f && y == 0f) return AboutAxis(z, 2);
+        return Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    }
+
+    private static Quaternion AboutAxis(float degrees, int axis)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * Deg2Rad * 0.5f);
+        return axis switch
+        {
+            0 => new Quaternion(sin, 0f, 0f, cos),
+            1 => new Quaternion(0f, sin, 0f, cos),
+            _ => new Quaternion(0f, 0f, sin, cos),
+        };
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

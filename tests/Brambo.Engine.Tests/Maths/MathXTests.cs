@@ -6,6 +6,22 @@ namespace Brambo.Engine.Tests.Maths;
 public class MathXTests
 {
     [Theory]
+    [InlineData(37.5f, 0f, 0f)]
+    [InlineData(0f, -120f, 0f)]
+    [InlineData(0f, 0f, 725f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-15f, 0f, 40f)]
+    public void EulerAboutOneAxisIsTheSameTurnAsTheGeneralForm(float x, float y, float z)
+    {
+        var general = Quaternion.CreateFromYawPitchRoll(y * MathX.Deg2Rad, x * MathX.Deg2Rad, z * MathX.Deg2Rad);
+        var q = MathX.Euler(x, y, z);
+        Assert.Equal(general.X, q.X, 6);
+        Assert.Equal(general.Y, q.Y, 6);
+        Assert.Equal(general.Z, q.Z, 6);
+        Assert.Equal(general.W, q.W, 6);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(30f, 45f, 60f)]
     [InlineData(90f, 30f, 0f)]
