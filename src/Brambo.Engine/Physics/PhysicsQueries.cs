@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brambo.Engine.Physics;
@@ -164,8 +165,19 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         JQuaternion q = rotation;
         JVector p = position;
         JVector sweep = direction * maxDistance;
-        if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA) && Rounded(shape, out var b0, out var b1, out var radiusB)
-            && !CapsuleContacts.Sweep(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB, direction * maxDistance, out _, out _, out _)) return false;
+        if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA) && Rounded(shape, out var b0, out var b1, out var radiusB))
+        {
+            if (!CapsuleContacts.Sweep(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB, sweep, out _, out _, out _)) return false;
+            // A ball that nothing pushes (round ground, moved or not) is met exactly.
+            if (shape.RigidBody.MotionType != MotionType.Dynamic && b0 == b1)
+            {
+                if (!CapsuleContacts.Sweep(a0, a1, radiusA, b0, b1, radiusB, sweep, out var fraction, out var onB, out var towardsA)) return false;
+                hit = fraction <= 0f
+                    ? new RaycastHit { Point = position, Normal = -direction, Distance = 0f, Collider = c }
+                    : new RaycastHit { Point = onB, Normal = towardsA, Distance = fraction * maxDistance, Collider = c };
+                return true;
+            }
+        }
         if (!shape.Sweep(support, q, p, sweep, out _, out var pointB, out var normal, out var lambda)) return false;
         if (!(lambda <= 1f)) return false;
         if (lambda <= 0f || normal.LengthSquared() < 1e-12f)
