@@ -26,7 +26,8 @@ public sealed partial class CourseBuilder
     public const float FunnelInset = 1.2f;
     public const float TrimDepth = 0.5f;
     public const float TrimShade = 0.5f;
-    public const float FunnelHeight = 2.4f;
+    public const float FunnelHeight = 6f;
+    public const float FunnelMouth = 4f;
     public const float FunnelThickness = 0.6f;
 
     private int pieces;
@@ -94,19 +95,22 @@ public sealed partial class CourseBuilder
     public void Start(float toZ, float width, Vector3 spawnSize, float spawnCentreZ, float top = 0f, float? into = null)
     {
         // Wide margins either side of the grid: the pack jostles sideways off its first steps.
-        Run(spawnCentreZ - spawnSize.Z * 0.5f - 3f, toZ, MathF.Max(width, spawnSize.X + StartMargin), 0f, top, color: Palette.RunA, waypoints: false);
+        var startWidth = MathF.Max(width, spawnSize.X + StartMargin);
+        Run(spawnCentreZ - spawnSize.Z * 0.5f - 3f, toZ, startWidth, 0f, top, color: Palette.RunA, waypoints: false);
         // The next piece takes the other colour, so that the gap after the start reads.
         pieces++;
         var lead = into is { } next && next < spawnSize.X + 2f * FunnelInset ? next : (float?)null;
         Waypoints(spawnCentreZ + spawnSize.Z * 0.5f, toZ, lead is { } w ? MathF.Min(AreaWidth(width), AreaWidth(w)) : AreaWidth(width), 0f, top);
-        if (lead is { } narrow) Funnel(spawnCentreZ + spawnSize.Z * 0.5f + 1f, spawnSize.X * 0.5f + 1.5f, toZ - 0.3f, narrow * 0.5f - FunnelInset, top);
+        // Well outside the grid's outer places, so that the pack's first jostling does not put anyone round the walls.
+        var mouth = MathF.Min(spawnSize.X * 0.5f + FunnelMouth, startWidth * 0.5f - 1f);
+        if (lead is { } narrow) Funnel(spawnCentreZ + spawnSize.Z * 0.5f + 1f, mouth, toZ - 0.3f, narrow * 0.5f - FunnelInset, top);
         var spawn = new GameObject("StartingGround") { Tag = DestinationManager.StartingGroundTag };
         spawn.Transform.Position = new Vector3(0f, top + 0.1f, spawnCentreZ);
         spawn.AddComponent(new BoxCollider { Size = spawnSize with { Y = 0.2f }, IsTrigger = true });
     }
 
-    /// <summary>Two walls from the sides of the grid in to the sides of the next piece: a runner who only holds forward from an outer
-    /// place of the grid is turned in along them instead of running off into the void. Too high to hop.</summary>
+    /// <summary>Two walls from beside the grid in to the sides of the next piece: a runner who only holds forward from an outer
+    /// place of the grid is turned in along them instead of running off into the void. Too high to hop, even from another's head.</summary>
     public void Funnel(float fromZ, float fromHalfWidth, float toZ, float toHalfWidth, float top = 0f)
     {
         foreach (var side in new[] { -1f, 1f })
