@@ -106,16 +106,24 @@ internal sealed class RaylibPainter : I2DPainter, IDisposable
         fonts.Require(text);
         var font = fonts.Get(weight);
         var tint = RaylibSpace.ToRaylib(color);
+        // Most texts are one line: drawn as they are, without splitting (which would allocate every frame).
+        if (!text.Contains('\n'))
+        {
+            DrawTextLine(font, weight, text, position, size, tint);
+            return;
+        }
         var y = position.Y;
         foreach (var line in text.Split('\n'))
         {
-            if (line.Length > 0)
-            {
-                Recorder?.Text(weight == FontWeight.Bold, line, new Vector2(position.X, y), size, fonts.Spacing(size), tint);
-                Rl.DrawTextEx(font, line, new Vector2(position.X, y), size, fonts.Spacing(size), tint);
-            }
+            if (line.Length > 0) DrawTextLine(font, weight, line, new Vector2(position.X, y), size, tint);
             y += size * LineHeight;
         }
+    }
+
+    private void DrawTextLine(Font font, FontWeight weight, string line, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        Recorder?.Text(weight == FontWeight.Bold, line, position, size, fonts.Spacing(size), tint);
+        Rl.DrawTextEx(font, line, position, size, fonts.Spacing(size), tint);
     }
 
     public Vector2 MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
