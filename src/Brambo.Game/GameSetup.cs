@@ -37,7 +37,7 @@ public sealed class GameSetup : IGameSetup
     }
 
     // Requests wait for a backend that is still starting; its reachability is probed only once it answers, so a slow
-    // start never shows as an outage. A backend that could not start leaves the system's reachability: offline play.
+    // start never shows as an outage. A backend that could not start leaves the system's reachability and no client.
     private static void ProbeOnceStarted(Uri backend, Task<bool>? started)
     {
         if (started is null || (started.IsCompletedSuccessfully && started.Result))
@@ -46,9 +46,12 @@ public sealed class GameSetup : IGameSetup
             return;
         }
         var scheduler = MainThread.Scheduler;
+        var context = EngineContext.Current;
         started.ContinueWith(start =>
         {
             if (start.IsCompletedSuccessfully && start.Result) scheduler.Post(() => BackendReachability.Install(backend));
+            // The game then goes on as one started without a backend: no client, nothing sent, everything kept locally.
+            else scheduler.Post(() => context.RemoveService<IPlayFabDataManager>());
         }, TaskScheduler.Default);
     }
 }

@@ -175,6 +175,18 @@ public sealed class EngineContext : IDisposable
         }
     }
 
+    /// <summary>Takes the service of type T out of the context, if one is registered.</summary>
+    public void RemoveService<T>() where T : class
+    {
+        lock (services)
+        {
+            if (!services.Remove(typeof(T), out var old)) return;
+            published = new Dictionary<Type, object>(services);
+            serviceOrder.Remove(old);
+            if (old is IEngineSystem oldSystem) Systems.Unregister(oldSystem);
+        }
+    }
+
     private void Store(Type type, object service)
     {
         services[type] = service;

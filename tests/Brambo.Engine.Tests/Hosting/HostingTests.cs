@@ -94,6 +94,11 @@ public class HostingTests
         ctx.SetService(new Logger(sink));
         ctx.SetService(new Closing("first"));
         ctx.SetService<IDisposable>(new Closing("second"));
+        // A service taken out is no longer found, nor closed by the context.
+        ctx.SetService<IAsyncDisposable>(new Closing("removed"));
+        ctx.RemoveService<IAsyncDisposable>();
+        ctx.RemoveService<IAsyncDisposable>();
+        Assert.Null(ctx.FindService<IAsyncDisposable>());
         ctx.Dispose();
         Assert.Equal(new[] { "second closed", "first closed" }, sink.Entries.Select(e => e.Message));
     }
@@ -116,8 +121,14 @@ public class HostingTests
         public void FrameUpdate() => host.RunFrame();
     }
 
-    private sealed class Closing(string name) : IDisposable
+    private sealed class Closing(string name) : IDisposable, IAsyncDisposable
     {
         public void Dispose() => Log.Info(name + " closed");
+
+        public ValueTask DisposeAsync()
+        {
+            Dispose();
+            return ValueTask.CompletedTask;
+        }
     }
 }

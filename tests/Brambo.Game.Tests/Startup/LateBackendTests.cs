@@ -9,6 +9,7 @@ using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Profile;
+using Brambo.Game.Profile.Backend;
 using Brambo.Game.Services.Ads.Consent;
 using Brambo.Game.Startup;
 using Brambo.Game.Tests.Fixtures;
@@ -63,6 +64,7 @@ public sealed class LateBackendTests : IDisposable
         Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60), "The lobby did not open offline.");
         host.RunRealTime(() => false, 0.3);
         Assert.IsNotType<BackendReachability>(InternetReachability.Source);
+        Assert.Null(host.Context.FindService<IPlayFabDataManager>());
         Assert.False(UserDataSO.Instance.HasLoggedIn);
     }
 
