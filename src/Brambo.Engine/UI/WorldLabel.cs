@@ -50,6 +50,12 @@ public sealed class WorldLabel : Behaviour
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
     }
 
+    // The fading group is added when the label starts, not the first time it fades in the middle of play.
+    protected internal override void Start()
+    {
+        if (FadeStart > 0f) fade ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+    }
+
     protected internal override void OnDestroy() => Crowd = null;
 
     /// <summary>Where the label would stand this frame on its own: false when its point is gone, behind the camera or faded out.</summary>
