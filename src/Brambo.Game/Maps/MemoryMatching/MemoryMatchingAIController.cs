@@ -38,13 +38,17 @@ public class MemoryMatchingAIController : BaseAIController
         LeaveSurvivorRound();
     }
 
+    // The tiles to choose from, filled again for each choice.
+    private readonly List<MemoryTile> answers = new(MemoryMatchingManager.GridSize * MemoryMatchingManager.GridSize);
+
     /// <summary>A right tile with the turn's chance, else a wrong one; a point of its face away from the edges.</summary>
     public override void GetNewDestination()
     {
         if (memoryMatchingManager is not { } rules) return;
         var p = rules.GetRateAnswerTrue();
         var r = GameRandom.Range(0f, 1f);
-        var tiles = rules.GetListAnswer(p > r);
+        var tiles = answers;
+        rules.FillAnswers(p > r, tiles);
         if (tiles.Count == 0) return;
         var tile = tiles[GameRandom.Range(0, tiles.Count)];
         var face = MemoryMatchingScene.FaceBounds(tile);

@@ -43,18 +43,22 @@ public sealed class MemoryMatchingGuide : Behaviour, IAutopilotGuide
     }
 
     /// <summary>The right tile with the fewest others on it; the nearer one of two alike.</summary>
-    private static MemoryTile? LeastCrowded(MemoryMatchingManager rules, Vector3 position)
+    private readonly List<MemoryTile> answers = new(MemoryMatchingManager.GridSize * MemoryMatchingManager.GridSize);
+
+    private MemoryTile? LeastCrowded(MemoryMatchingManager rules, Vector3 position)
     {
-        var others = Pooler.Find()?.GetActiveObjs() ?? new List<GameObject>();
+        // The pool's own list (skipping those switched off) and a kept list of answers: planning makes nothing.
+        var others = Pooler.Find()?.GetPoolCopy();
         MemoryTile? best = null;
         var bestScore = float.PositiveInfinity;
-        foreach (var tile in rules.GetListAnswer(true))
+        rules.FillAnswers(true, answers);
+        foreach (var tile in answers)
         {
             var face = MemoryMatchingScene.FaceBounds(tile);
             var crowd = 0;
-            foreach (var o in others)
+            foreach (var o in others ?? [])
             {
-                if (o.Transform.ChildCount == 0) continue;
+                if (!o.ActiveInHierarchy || o.Transform.ChildCount == 0) continue;
                 var p = o.Transform.GetChild(0).Position;
                 if (p != position && MathF.Abs(p.X - face.Center.X) < face.Extents.X && MathF.Abs(p.Z - face.Center.Z) < face.Extents.Z) crowd++;
             }

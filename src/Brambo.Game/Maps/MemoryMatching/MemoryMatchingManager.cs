@@ -250,5 +250,20 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
     }
 
     /// <summary>The tiles of the asked animal (or of the others), in grid order.</summary>
-    public List<MemoryTile> GetListAnswer(bool isRightAnswer) => Tiles().Where(t => (t.memoryTileType == rightType) == isRightAnswer).ToList();
+    public List<MemoryTile> GetListAnswer(bool isRightAnswer)
+    {
+        var answers = new List<MemoryTile>();
+        FillAnswers(isRightAnswer, answers);
+        return answers;
+    }
+
+    /// <summary>Fills <paramref name="answers"/> (cleared first) with the tiles of <see cref="GetListAnswer"/>, in the same order.</summary>
+    public void FillAnswers(bool isRightAnswer, List<MemoryTile> answers)
+    {
+        answers.Clear();
+        foreach (var tile in arrayMemoryTile)
+        {
+            if (tile is not null && (tile.memoryTileType == rightType) == isRightAnswer) answers.Add(tile);
+        }
+    }
 }

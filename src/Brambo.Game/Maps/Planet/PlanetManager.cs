@@ -115,9 +115,10 @@ public sealed class PlanetManager : Behaviour
     public Transform? PickAimTarget()
     {
         var pool = Pooler.Find();
-        var active = pool?.GetActiveObjs();
-        if (GameRandom.Range(0, 10) > 5 || active is null || active.Count == 0) return pool?.Player?.Transform ?? playerControllerTransform;
-        var root = active[GameRandom.Range(0, active.Count)];
+        // Counted and picked over the pool itself: an aimed meteor makes no list.
+        var active = pool?.GetRemaining() ?? 0;
+        if (GameRandom.Range(0, 10) > 5 || pool is null || active == 0) return pool?.Player?.Transform ?? playerControllerTransform;
+        var root = pool.ActiveAt(GameRandom.Range(0, active));
         return root.Transform.ChildCount > 0 && !root.CompareTag("Player") ? root.Transform.GetChild(0) : root.Transform;
     }
 

@@ -136,7 +136,25 @@ public sealed class Pooler : Behaviour
 
     public List<GameObject> GetActiveObjs() => GetAllAlivePlayer();
 
-    public int GetRemaining() => allDinoPool.Count(o => o.ActiveInHierarchy);
+    public int GetRemaining()
+    {
+        var n = 0;
+        foreach (var o in allDinoPool)
+        {
+            if (o.ActiveInHierarchy) n++;
+        }
+        return n;
+    }
+
+    /// <summary>The <paramref name="k"/>-th of <see cref="GetActiveObjs"/>, without making the list.</summary>
+    public GameObject ActiveAt(int k)
+    {
+        foreach (var o in allDinoPool)
+        {
+            if (o.ActiveInHierarchy && k-- == 0) return o;
+        }
+        throw new ArgumentOutOfRangeException(nameof(k), k, "Fewer characters are active.");
+    }
 
     public int GetTotal() => allDinoPool.Count;
 
