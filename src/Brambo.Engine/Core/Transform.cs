@@ -20,6 +20,9 @@ public sealed class Transform : Component
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children now, for a transform that will be given them in the middle of play.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Set on every change of this transform's world pose; readers clear it.</summary>
     public bool HasChanged { get; set; } = true;
 

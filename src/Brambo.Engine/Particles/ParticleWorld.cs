@@ -6,7 +6,8 @@ namespace Brambo.Engine.Particles;
 public sealed class ParticleWorld : IFrameSystem
 {
     private readonly EngineContext context;
-    private readonly List<ParticleEmitter> emitters = new();
+    // Room for a scene's live effects, so that effects coming alive in play do not grow the list.
+    private readonly List<ParticleEmitter> emitters = new(256);
     private Random seeds = new(0x5EED);
 
     public ParticleWorld(EngineContext context) => this.context = context;

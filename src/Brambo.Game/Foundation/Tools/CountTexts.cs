@@ -29,9 +29,12 @@ public static class CountTexts
     public static string Fraction(int n, int of)
     {
         if (n < 0 || n > Largest || of < 0 || of > Largest) return Write(n) + "/" + Write(of);
-        var row = Fractions[of] ??= Enumerable.Range(0, Largest + 1).Select(k => Numbers[k] + "/" + Numbers[of]).ToArray();
+        var row = Fractions[of] ??= Row(of);
         return row[n]!;
     }
+
+    // Apart from Fraction: a lambda capturing the total would make its closure on every call there.
+    private static string[] Row(int of) => Enumerable.Range(0, Largest + 1).Select(k => Numbers[k] + "/" + Numbers[of]).ToArray();
 
     private static string Write(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

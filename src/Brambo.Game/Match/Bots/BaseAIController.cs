@@ -88,6 +88,9 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
             skins.ApplyCharacterSkin(MeshRoot, properties?.GetSkin() as Skin, false);
         }
         ToolUtils.DelayFunction(this, () => thisAnimator = GetComponentInChildren<Animator>(includeInactive: true), 0.1f);
+        // Made with the bot, so that its first bounce and its finish make nothing.
+        endBounce ??= () => isBouncing = false;
+        hideBot ??= HideBot;
         CurrentCharacterState = CharacterState.Default;
         EnsureSetter();
         yRespawnCheck = DefaultFallThreshold;

@@ -54,6 +54,8 @@ public class BotTemplate : Template
         var emote = new GameObject("EmojiHolder");
         emote.Transform.SetParent(body.Transform, worldPositionStays: false);
         emote.Transform.LocalPosition = new Vector3(0f, EmoteHeight, 0f);
+        // An emote effect is parented here at the bot's first emote, in the middle of a round.
+        emote.Transform.ReserveChildren(1);
         brain.trfEmojiHolder = emote.Transform;
     }
 

@@ -93,6 +93,8 @@ public sealed partial class CharacterController : Behaviour, ICharacterControlle
 
     protected override void Start()
     {
+        // Made with the body, so that its first bounce makes nothing.
+        endBounce ??= () => isBouncing = false;
         player = GetComponentInParent<ExamplePlayer>(includeInactive: true);
         isOnCheckPoint = false;
         skin = SkinManager.Instance?.GetNewPlayerSkin();

@@ -35,6 +35,8 @@ public sealed class EmojiManager : Behaviour, IEmotePool
                 ReturnOf(effect);
             }
         }
+        // Every effect may be out at once.
+        listEmojiUsed.Capacity = Math.Max(listEmojiUsed.Capacity, listEmojiFree.Count);
     }
 
     /// <summary>An inactive instance of the emote's effect under <paramref name="parent"/>.</summary>
@@ -59,10 +61,12 @@ public sealed class EmojiManager : Behaviour, IEmotePool
         ToolUtils.DelayFunction(this, ReturnOf(effect), ShowSeconds);
     }
 
-    private Action ReturnOf(ParticleEmitter effect)
+    private Action ReturnOf(ParticleEmitter effect) => returns.TryGetValue(effect, out var back) ? back : returns[effect] = NewReturn(effect);
+
+    // Apart from the look-up above: a lambda capturing the effect makes its closure on entry to the method that holds it.
+    private Action NewReturn(ParticleEmitter effect)
     {
-        if (returns.TryGetValue(effect, out var back)) return back;
-        return returns[effect] = () =>
+        return () =>
         {
             listEmojiUsed.Remove(effect);
             if (effect.IsDestroyed) return;
