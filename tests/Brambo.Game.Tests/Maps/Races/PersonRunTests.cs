@@ -25,7 +25,7 @@ public class PersonRunTests(ITestOutputHelper output)
     [InlineData("Race4")]
     [InlineData("Race5")]
     [InlineData("Race6")]
-    [InlineData("SeeSaw", Skip = "The bots fill the quota 26 s in, over ten gaps between rolling platforms: a person who does not aim a jump falls at one of them too often to keep up")]
+    [InlineData("SeeSaw")]
     public async Task APersonHoldingForwardAndJumpingInRhythmFinishesTheCourseInMostTries(string course)
     {
         // Each try on its own thread: every engine context is current on the thread that made it.
