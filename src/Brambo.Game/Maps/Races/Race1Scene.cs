@@ -21,7 +21,8 @@ public static class Race1Scene
         c.Hurdle(new Vector3(-6f, 0f, 42f), 10f);
         c.Hurdle(new Vector3(6f, 0f, 47f), 10f);
         c.CheckPoint(76f, 102f, 24f);
-        c.SeeSawPlatform(new Vector3(0f, -0.5f, 120f), new Vector3(18f, 1f, 30f), tilt: 14f);
+        // A step of 1 on and off the see-saw, whichever way it leans: a gap there was a jump only a rider who watched its tilt could time.
+        c.SeeSawPlatform(new Vector3(0f, -0.5f, 120f), new Vector3(18f, 1f, 34f), tilt: 14f);
         c.Waypoints(105f, 135f, 14f);
         c.Run(138f, 164f, 20f);
         c.Spinner(new Vector3(0f, 0f, 148f), 13f, 55f);

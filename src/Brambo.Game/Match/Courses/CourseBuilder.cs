@@ -26,7 +26,8 @@ public sealed partial class CourseBuilder
     public const float FunnelInset = 1.2f;
     public const float TrimDepth = 0.5f;
     public const float TrimShade = 0.5f;
-    public const float FunnelHeight = 6f;
+    public const float FunnelHeight = 2.4f;
+    public const float FunnelSolidHeight = 6f;
     public const float FunnelMouth = 4f;
     public const float FunnelThickness = 0.6f;
 
@@ -110,7 +111,7 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>Two walls from beside the grid in to the sides of the next piece: a runner who only holds forward from an outer
-    /// place of the grid is turned in along them instead of running off into the void. Too high to hop, even from another's head.</summary>
+    /// place of the grid is turned in along them instead of running off into the void. Too high to hop or climb.</summary>
     public void Funnel(float fromZ, float fromHalfWidth, float toZ, float toHalfWidth, float top = 0f)
     {
         foreach (var side in new[] { -1f, 1f })
@@ -118,12 +119,15 @@ public sealed partial class CourseBuilder
             var a = new Vector3(side * fromHalfWidth, 0f, fromZ);
             var b = new Vector3(side * toHalfWidth, 0f, toZ);
             var along = b - a;
-            var size = new Vector3(FunnelThickness, FunnelHeight, along.Length());
             var go = new GameObject("Funnel");
-            go.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(side * FunnelThickness * 0.5f, top + FunnelHeight * 0.5f, 0f),
+            go.Transform.SetPositionAndRotation((a + b) * 0.5f + new Vector3(side * FunnelThickness * 0.5f, top, 0f),
                 MathX.LookRotation(Vector3.Normalize(along), Vector3.UnitY));
-            go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = Palette.Hurdle });
-            go.AddComponent(new BoxCollider { Size = size });
+            // Drawn at a wall's height, solid well above it: a body pressed against a wall and jumping can find footing on it.
+            go.AddComponent(new BoxCollider { Size = new Vector3(FunnelThickness, FunnelSolidHeight, along.Length()), Center = Vector3.UnitY * FunnelSolidHeight * 0.5f });
+            var look = new GameObject("FunnelWall");
+            look.Transform.SetParent(go.Transform, worldPositionStays: false);
+            look.Transform.LocalPosition = Vector3.UnitY * FunnelHeight * 0.5f;
+            look.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(new Vector3(FunnelThickness, FunnelHeight, along.Length())), Color = Palette.Hurdle });
         }
     }
 

@@ -16,7 +16,7 @@ public class PersonRunTests(ITestOutputHelper output)
 {
     public const float FinishWithinSeconds = 90f;
 
-    public static readonly int[] Seeds = [1, 2, 3, 4, 5];
+    public static readonly int[] Seeds = [1, 2, 3, 4, 5, 6, 7];
 
     [Theory]
     [InlineData("Race1")]
