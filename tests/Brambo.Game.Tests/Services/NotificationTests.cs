@@ -160,12 +160,8 @@ public class NotificationTests
     public void ADesktopWithoutANotificationServiceGetsOneLogLineAndNothingElse()
     {
         using var s = new NotificationScope(new DateTime(2026, 6, 10, 14, 30, 0), available: false);
-        // The service's answer comes back from another thread.
-        for (var i = 0; i < 200 && !s.LogLines.Entries.Any(e => e.Message.Contains(Notification.NoServiceLine)); i++)
-        {
-            Thread.Sleep(10);
-            s.Host.RunFrame();
-        }
+        // The service's answer comes back from another thread, in real time.
+        Assert.True(s.Host.RunUntilRealTime(() => s.LogLines.Entries.Any(e => e.Message.Contains(Notification.NoServiceLine)), TimeSpan.FromMinutes(1)));
         s.Clock.AdvanceSeconds(6 * 3600 + 1);
         s.Host.RunSeconds(1.5f);
         Assert.Single(s.LogLines.Entries, e => e.Message.Contains(Notification.NoServiceLine));
