@@ -47,12 +47,12 @@ public class WindowTests
     public void TheDemonstrationSceneIsLitColouredAndNotMirrored()
     {
         RequireDisplay();
-        var image = Screenshot("--demo");
+        // The clocks step 1/60 s a frame, so the moving camera, platform and characters stand where they do at two
+        // seconds however slowly the machine draws.
+        var image = Screenshot("--demo", "--uncapped");
         var sky = image.Pixel(image.Width / 2, 2);
-        // Most of the bottom row is ground; the moving platform passes over some of it, further on a slower machine.
-        var bottom = Enumerable.Range(0, image.Width / 8).Select(i => image.Pixel(i * 8, image.Height - 3)).ToList();
-        var ground = bottom.Count(p => p.G > p.B);
-        Assert.True(sky.B > sky.G && ground > bottom.Count / 2, $"sky {sky}, ground in {ground} of {bottom.Count} bottom pixels: the 3D view was not drawn");
+        var ground = image.Pixel(image.Width / 2, image.Height - 3);
+        Assert.True(sky.B > sky.G && ground.G > ground.B, $"sky {sky}, ground {ground}: the 3D view was not drawn");
 
         // The orange sphere stands left of the teal prism in the world (x -7.5 and +4.5): so it must on screen.
         var (orangeX, orange) = MeanX(image, (r, g, b) => r > 60 && g > 0.5f * r && g < 0.76f * r && b < 0.3f * r);

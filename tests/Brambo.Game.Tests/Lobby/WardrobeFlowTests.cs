@@ -4,8 +4,8 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Storage;
 using Brambo.Game.Content.Models;
-using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Foundation.Network;
+using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Lobby.Inventory;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Lobby.SkinShop;
@@ -46,7 +46,7 @@ public class WardrobeFlowTests
             var profile = UserDataSO.Instance;
             Assert.True(host.RunUntil(() => host.Context.Scenes.ActiveScene.Name == "Menu" && profile.HasLoggedIn && profile.Gold == 1000, 60 * 120),
                 $"The lobby did not open logged in with the migrated gold: scene {host.Context.Scenes.ActiveScene.Name}, logged in {profile.HasLoggedIn}, "
-                + $"gold {profile.Gold}, network {InternetReachability.Current}, pending {BackendOutbox.Current.Pending.Count}.");
+                + $"gold {profile.Gold}, network {InternetReachability.Current}, offline panel {NewNetworkChecking.Instance?.PanelShown}, pending {BackendOutbox.Current.Pending.Count}.");
 
             var menu = Objects.FindObjectOfType<MenuUI>()!;
             menu.btnParts!.Press();

@@ -3,6 +3,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Storage;
 using Brambo.Game.Foundation.Config;
+using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Lobby.Menu;
 using Brambo.Game.Profile;
@@ -39,7 +40,9 @@ public class RemoteValuesAtStartupTests
 
             // The host waits for the backend's answers, which come in real time, so no game time passes meanwhile.
             LoadingScreen? screen = null;
-            Assert.True(host.RunUntil(() => (screen ??= Objects.FindObjectOfType<LoadingScreen>()) is { Done: true }, 60 * 30), "The start-up never opened the lobby.");
+            Assert.True(host.RunUntil(() => (screen ??= Objects.FindObjectOfType<LoadingScreen>()) is { Done: true }, 60 * 30), 
+                $"The start-up never opened the lobby: scene {host.Context.Scenes.ActiveScene.Name}, network {InternetReachability.Current}, "
+                + $"offline panel {NewNetworkChecking.Instance?.PanelShown}, configuration waits {screen?.ConfigWaits}, time {host.Context.Time.UnscaledTime:0.0} s.");
             Assert.InRange(screen!.ConfigWaits, 0, LoadingScreen.MaxConfigWaits - 1);
             Assert.False(UserDataSO.Instance.HasLoggedIn);
             Assert.Equal("false", RemoteConfig.Instance.GetValue("show_name").StringValue);
