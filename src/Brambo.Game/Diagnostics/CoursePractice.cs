@@ -1,9 +1,11 @@
 using Brambo.Engine.Core;
+using Brambo.Game.Foundation;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Flow;
 using Brambo.Game.Match.Roster;
+using Brambo.Game.Startup;
 
 namespace Brambo.Game.Diagnostics;
 
@@ -25,16 +27,15 @@ public static class CoursePractice
         if (context.Scenes.Catalog.Count == 0) context.Scenes.Catalog = GameScenes.CreateCatalog();
         // A practice round needs no network: the round would otherwise wait for one.
         InternetReachability.Use(new ManualInternetReachability());
-        // What the start-up scene would have put in place: the characters' templates and the skin holders.
         var templates = CharacterTemplates.Instance;
         if (templates.Player is null || templates.DefaultBot is null) CharacterContent.Register(templates);
-        Objects.KeepAcrossScenes(Objects.Instantiate(CharacterContent.SkinHolders));
-        var holders = new GameObject("Tournament");
-        Objects.KeepAcrossScenes(holders);
-        var roster = holders.AddComponent<PlayerDataManager>();
-        // The round's end goes on as a tournament round's would: the knock-out screen, the next round, the results.
+        // What the start-up scene would have put in place for a round and the screens after it: the skin holders,
+        // the gold balance and the profile (the results grant and count the rewards), the tournament's holders.
+        TemplateLoading.InstantiateAll([CharacterContent.SkinHolders, StartupTemplates.Profile, TournamentTemplates.Holders]);
+        var roster = PlayerDataManager.Instance ?? throw new InvalidOperationException("The tournament's holders hold no roster.");
+        // The round's end goes on as a tournament round's would: the knock-out screen, the next rounds, the results.
         var round = RoundOf(map);
-        holders.AddComponent<ScenesManager>().currentRound = round;
+        ScenesManager.Instance!.currentRound = round;
         if (round > 1)
         {
             // A map that only later rounds play starts there, with that round's field.
