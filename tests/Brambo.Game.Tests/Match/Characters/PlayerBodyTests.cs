@@ -43,6 +43,42 @@ public class PlayerBodyTests
         Assert.True(body.GetMotor().Velocity.Y < 0f, "no jump in the air");
     }
 
+    private static float AirSpeedAfter(CharacterController body, Vector3 start, float forward, float seconds, float dt)
+    {
+        Inputs(body, forward: forward);
+        var v = start;
+        for (var t = 0f; t < seconds - 1e-4f; t += dt) body.UpdateVelocity(ref v, dt);
+        return new Vector2(v.X, v.Z).Length();
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    public void InTheAirForwardGainsTheAirAccelerationPerSecondLessDragWhateverTheStep(float dt)
+    {
+        using var scope = new PlayerScope();
+        var body = scope.Pad(Map.Hexagon, spawn: new Vector3(0f, 8f, 0f)).Character!;
+        Assert.False(body.GetMotor().GroundingStatus.IsStableOnGround);
+        // dv/dt = 15 - 0.1 v from the run's 10 m/s: 23.3 m/s after a second, never 25 (no drag) nor 15 a step.
+        Assert.InRange(AirSpeedAfter(body, new Vector3(0f, 0f, 10f), 1f, 1f, dt), 23.1f, 23.5f);
+    }
+
+    [Fact]
+    public void AirSteeringNeverTakesTheSpeedPastTheMaximumAndLeavesAFasterJumpAsItIs()
+    {
+        using var scope = new PlayerScope();
+        var body = scope.Pad(Map.Hexagon, spawn: new Vector3(0f, 8f, 0f)).Character!;
+        body.MaxAirMoveSpeed = 12f;
+        var dt = Time.FixedDeltaTime;
+        // A step that would pass the maximum adds nothing, so the speed hovers just under it (drag takes the rest).
+        Assert.InRange(AirSpeedAfter(body, new Vector3(0f, 0f, 10f), 1f, 2f, dt), 12f - body.AirAccelerationSpeed * dt, 12.001f);
+        // A jump's forward push (run 10 + jump 10) is over the maximum: holding forward keeps it, drag slows it.
+        Assert.InRange(AirSpeedAfter(body, new Vector3(0f, 0f, 20f), 1f, 1f, dt), 17.5f, 19.9f);
+        // Steering back slows it at once.
+        Assert.True(AirSpeedAfter(body, new Vector3(0f, 0f, 20f), -1f, 0.5f, dt) < 12f);
+    }
+
     [Fact]
     public void ASpinnerKnocksBackOnceIn3SecondsAndStrikesTheAnimator()
     {
