@@ -49,7 +49,8 @@ public sealed class LateBackendTests : IDisposable
         Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60), "The lobby did not open.");
         Assert.Equal("false", RemoteConfig.Instance.GetValue("show_name").StringValue);
         Assert.True(host.RunUntil(() => UserDataSO.Instance.HasLoggedIn, 60 * 60), "The lobby's login never reached the backend.");
-        Assert.IsType<BackendReachability>(InternetReachability.Source);
+        // The news of the start comes from another thread, in real time.
+        Assert.True(host.RunRealTime(() => InternetReachability.Source is BackendReachability, 30), "The started backend is not probed.");
     }
 
     [Fact]
@@ -62,9 +63,9 @@ public sealed class LateBackendTests : IDisposable
         started.SetResult(false);
 
         Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 60), "The lobby did not open offline.");
-        host.RunRealTime(() => false, 0.3);
+        // The news of the failed start comes from another thread, in real time.
+        Assert.True(host.RunRealTime(() => host.Context.FindService<IPlayFabDataManager>() is null, 30), "The client of the backend that could not start is still there.");
         Assert.IsNotType<BackendReachability>(InternetReachability.Source);
-        Assert.Null(host.Context.FindService<IPlayFabDataManager>());
         Assert.False(UserDataSO.Instance.HasLoggedIn);
     }
 
