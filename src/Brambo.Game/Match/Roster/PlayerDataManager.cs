@@ -133,9 +133,10 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         DinoList = new List<Properties>(RosterSize);
         var keys = PrepareCountry(log: true);
         var skins = EngineContext.Current.FindService<IEnemySkinSource>();
+        var used = new HashSet<string>();
         for (var j = 0; j < RosterSize; j++)
         {
-            var name = GetRandName(keys);
+            var name = GetRandName(keys, used);
             DinoList.Add(new Properties(skins?.RandomEnemySkin(), true, j, name));
         }
     }
@@ -143,11 +144,16 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     public void ResetName()
     {
         var keys = PrepareCountry(log: false);
-        foreach (var entry in DinoList) entry.BotName = GetRandName(keys);
+        var used = new HashSet<string>();
+        foreach (var entry in DinoList) entry.BotName = GetRandName(keys, used);
     }
 
-    /// <summary>A name from the player's country (21 %), else mostly from "US", else from a random country.</summary>
-    public string GetRandName(string[] keys)
+    /// <summary>
+    /// A name from the player's country (21 %), else mostly from "US", else from a random country. With
+    /// <paramref name="used"/>, a name already given is passed over for the next free one of the same table
+    /// (no extra draws, so a seeded roster keeps its other choices); a table with every name given repeats one.
+    /// </summary>
+    public string GetRandName(string[] keys, HashSet<string>? used = null)
     {
         string country;
         if (GameRandom.Range(0f, 1f) < 0.21f)
@@ -160,7 +166,14 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
             country = GameRandom.Range(0f, 1f) < 0.71f ? "US" : k;
         }
         var names = NameDictionary[country];
-        return names.Length == 0 ? "" : names[GameRandom.Range(0, names.Length)] ?? "";
+        if (names.Length == 0) return "";
+        var pick = GameRandom.Range(0, names.Length);
+        var name = names[pick] ?? "";
+        if (used is null) return name;
+        for (var step = 0; step < names.Length && used.Contains(name); step++)
+            name = names[(pick + step + 1) % names.Length] ?? "";
+        used.Add(name);
+        return name;
     }
 
     public void RestartGame()

@@ -75,6 +75,30 @@ public class RosterTests
         Assert.NotEqual(names, list.Select(e => e.BotName));
     }
 
+    [Theory]
+    [InlineData(60, 50)] // enough names: every bot its own
+    [InlineData(10, 10)] // fewer names than bots: each name used, then repeats
+    public void ARoundGivesNoNameTwiceWhileTheTablesHaveFreeNames(int tableSize, int distinct)
+    {
+        using var s = new MatchScope();
+        var table = Enumerable.Range(0, tableSize).Select(i => $"Bot{i}").ToArray();
+        foreach (var key in s.Roster.NameDictionary.Keys.ToList()) s.Roster.NameDictionary[key] = table;
+
+        s.Roster.ResetName();
+
+        Assert.Equal(distinct, s.Roster.DinoList.Select(e => e.BotName).Distinct().Count());
+    }
+
+    [Fact]
+    public void WithTheDefaultTablesANameRepeatsOnlyOnceItsTableIsUsedUp()
+    {
+        using var s = new MatchScope();
+        var names = s.Roster.DinoList.Select(e => e.BotName).ToList();
+        var used = names.ToHashSet();
+        foreach (var repeated in names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key))
+            Assert.Contains(s.Roster.NameDictionary.Values, table => table.Contains(repeated) && table.All(used.Contains));
+    }
+
     [Fact]
     public void BadRemoteValuesFallBackToTheirDefaultsWithAWarning()
     {
