@@ -6,14 +6,14 @@ namespace Brambo.Engine.Tests.Hosting;
 public class OutsideWorkTests
 {
     [Fact]
-    public void A_frame_waits_for_outside_work_so_its_slow_answer_lands_after_one_frame_of_game_time()
+    public async Task A_frame_waits_for_outside_work_so_its_slow_answer_lands_after_one_frame_of_game_time()
     {
         using var host = new HeadlessHost();
         var tasks = host.Context.Tasks;
         var work = tasks.BeginOutsideWork();
         Assert.Equal(1, tasks.OutsideWork);
         var arrivedAt = -1.0;
-        _ = Task.Run(async () =>
+        var answer = Task.Run(async () =>
         {
             await Task.Delay(300);
             tasks.Post(() => arrivedAt = host.Context.Time.UnscaledTimeExact);
@@ -24,6 +24,8 @@ public class OutsideWorkTests
         Assert.True(host.RunUntil(() => arrivedAt >= 0, 600));
 
         Assert.Equal(host.FrameDelta, arrivedAt, 1e-6);
+        // The work ends just after its post, on its own thread; ended twice, it counts once.
+        await answer.WaitAsync(TimeSpan.FromMinutes(1));
         Assert.Equal(0, tasks.OutsideWork);
     }
 
