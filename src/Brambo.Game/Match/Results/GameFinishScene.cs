@@ -55,8 +55,9 @@ public static class GameFinishScene
             new GameObject("Model").Transform.SetParent(slot.Transform, false);
             slots.Add(slot.Transform);
         }
+        // The player out of the top three stands in front of the winner's block, small enough to stay whole in the picture.
         var loser = new GameObject("Loser");
-        loser.Transform.Position = new Vector3(-3.2f, -0.5f, -2.5f);
+        loser.Transform.Position = new Vector3(-1.5f, -0.5f, -1.2f);
         loser.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
         new GameObject("Model").Transform.SetParent(loser.Transform, false);
 
@@ -67,8 +68,9 @@ public static class GameFinishScene
         // Over each stand's head, each on a dark plate so that a name reads on any skin and any backdrop.
         var nameSpots = new[] { new Vector2(-325f, 330f), new Vector2(-618f, 250f), new Vector2(-32f, 200f) };
         for (var i = 0; i < 3; i++) names.Add(NameLabel(ui.Transform, "Name" + (i + 1), nameSpots[i], new Vector2(280f, 56f), 36f));
-        var nameLose = NameLabel(ui.Transform, "NameLose", new Vector2(-800f, -330f), new Vector2(340f, 60f), 40f);
-        var rankLose = UiFactory.Label(ui.Transform, "RankLose", new Vector2(-800f, -430f), new Vector2(300f, 110f), "", 90f, Color.White);
+        // Its name and place sit under its feet.
+        var nameLose = NameLabel(ui.Transform, "NameLose", new Vector2(-330f, -390f), new Vector2(340f, 60f), 40f);
+        var rankLose = UiFactory.Label(ui.Transform, "RankLose", new Vector2(-330f, -480f), new Vector2(300f, 110f), "", 90f, Color.White);
         rankLose.Bold = true;
 
         var part = UiFactory.Image(ui.Transform, "Rewards", new Vector2(332f, 0f), new Vector2(560f, 620f), Panel);
@@ -90,10 +92,11 @@ public static class GameFinishScene
         var trophy = Row("TrophyTextHolder", -170f, "#FF922B");
         var x2 = UiFactory.Button(part.Transform, "X2", new Vector2(0f, -270f), new Vector2(300f, 80f), Color.Hex("#40C057"), "x2 REWARD");
 
-        var next = UiFactory.Image(ui.Transform, "NextGame", new Vector2(0f, -440f), new Vector2(900f, 150f), new Color(0f, 0f, 0f, 0f));
+        // The way on sits under the card and the wheel, clear of the loser's name and place.
+        var next = UiFactory.Image(ui.Transform, "NextGame", new Vector2(500f, -440f), new Vector2(900f, 150f), new Color(0f, 0f, 0f, 0f));
         next.RaycastTarget = false;
-        var menu = UiFactory.Button(next.Transform, "Menu", new Vector2(-230f, 0f), new Vector2(380f, 120f), Color.Hex("#4C6EF5"), "MENU");
-        var nextGame = UiFactory.Button(next.Transform, "NextGame", new Vector2(230f, 0f), new Vector2(380f, 120f), Color.Hex("#FAB005"), "NEXT GAME");
+        var menu = UiFactory.Button(next.Transform, "Menu", new Vector2(-215f, 0f), new Vector2(380f, 120f), Color.Hex("#4C6EF5"), "MENU");
+        var nextGame = UiFactory.Button(next.Transform, "NextGame", new Vector2(215f, 0f), new Vector2(380f, 120f), Color.Hex("#FAB005"), "NEXT GAME");
         next.GameObject.SetActive(false);
 
         var wheelPanel = UiFactory.Image(ui.Transform, "Spinner", new Vector2(700f, 0f), new Vector2(560f, 700f), Panel);
