@@ -46,7 +46,8 @@ public sealed partial class CharacterController
                 var e = checkPoint.Extents;
                 target = new Vector3(GameRandom.Range(c.X - e.X, c.X + e.X), c.Y + M.CapsuleYOffset, GameRandom.Range(c.Z - e.Z, c.Z + e.Z));
             }
-            M.SetPosition(target, bypassInterpolation: false);
+            // Drawn at once where it lands, not for a frame on the way up from the void.
+            M.SetPosition(target, bypassInterpolation: true);
             recentlyRespawn = true;
             return;
         }

@@ -155,7 +155,8 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         TargetDistance = Math.Clamp(TargetDistance + zoomInput * DistanceMovementSpeed, MinDistance, MaxDistance);
         _currentFollowPosition = Vector3.Lerp(_currentFollowPosition, target.Position, 1f - MathF.Exp(-FollowingSharpness * deltaTime));
 
-        if (Teleported(target.Position, deltaTime)) return;
+        // A respawn: the camera is put straight behind the player where it landed, so that no frame looks on into the void.
+        if (Teleported(target.Position, deltaTime)) _currentFollowPosition = target.Position;
         if (FollowsFall(target.Position) && WatchFall(target.Position, deltaTime)) return;
         if (_watchingFall) (_watchingFall, _easingBack) = (false, !_fallUnderCourse);
         var from = Transform.Position;
@@ -195,8 +196,8 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
         return _watchingFall || !GroundBelow(target);
     }
 
-    /// <summary>A move longer than this in one frame, beyond what the fastest fall covers, is a respawn: the camera waits
-    /// for the landing spot, without gliding there through the course.</summary>
+    /// <summary>A move longer than this in one frame, beyond what the fastest fall covers, is a respawn: the camera goes
+    /// straight to the landing spot, without gliding there through the course.</summary>
     public const float TeleportDistance = 8f;
 
     /// <summary>Faster than any character falls or is thrown.</summary>

@@ -54,6 +54,8 @@ public class CameraCourseTests
                 if (InsideCourse(eye) is { } inside) faults.Add($"camera inside {inside} at {eye}, player at {feet}");
                 if (feet.Y < -1f && Between(eye, feet + Vector3.UnitY) is { } between) faults.Add($"{between} hides the player at {feet} from {eye}");
                 if (fromAbove && eye.Y < 0.5f) faults.Add($"camera sank to {eye} under the start ground's top, player at {feet}");
+                // Every frame, the respawn's included: a frame without the player would show only the void.
+                if (!InView(camera, feet + Vector3.UnitY * 0.5f)) faults.Add($"the player at {feet} is out of the picture from {eye} (frame {frame})");
             }
             Assert.True(deepest < -20f, $"the player never fell off the start ground (lowest {deepest})");
             Assert.True(body.Transform.Position.Y > -1f, "the player was not put back on the course");
@@ -65,6 +67,13 @@ public class CameraCourseTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Whether a point is in the picture of a 16:9 window, ahead of the near plane.</summary>
+    private static bool InView(ExampleCharacterCamera camera, Vector3 point)
+    {
+        var at = camera.Camera!.WorldToScreenPoint(point, new Vector2(1280f, 720f));
+        return at.Z > camera.Camera!.NearClip && at.X is >= 0f and <= 1280f && at.Y is >= 0f and <= 720f;
     }
 
     /// <summary>A step or a wall behind the player, or a platform over it: the camera pulls in short of it and still sees the player.</summary>
