@@ -15,9 +15,19 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? World { get; set; }
     internal PhysicsBody? Body { get; set; }
-    internal readonly List<RigidBodyShape> Shapes = new();
+    internal List<RigidBodyShape> Shapes = new();
     internal int Id { get; set; }
     internal Vector3 BuiltScale { get; set; }
+    internal Pose BuiltOffset { get; set; }
+
+    /// <summary>Shapes kept while the collider is out of the world, put back as they are when it returns unchanged.</summary>
+    internal List<RigidBodyShape> KeptShapes = new();
+
+    /// <summary>Moves the shapes in the world to the kept ones and back (the lists trade places, so that nothing is copied).</summary>
+    internal void TradeShapes() => (Shapes, KeptShapes) = (KeptShapes, Shapes);
+
+    /// <summary>The static holder of a lone collider while it is out of the world, kept for its return.</summary>
+    internal PhysicsBody? KeptHolder { get; set; }
 
     /// <summary>Disabled colliders take no part in contacts or queries.</summary>
     public bool Enabled
@@ -81,6 +91,18 @@ public abstract class Collider : Component
         return World.Queries.ClosestPoint(this, point);
     }
 
+    /// <summary>
+    /// Builds the collider's shapes ahead while its object is switched off (a pooled or waiting object), so that
+    /// switching it on later builds nothing. It still comes on where its transform is then.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!IsDestroyed) PhysicsWorld.Of(GameObject.Context).Prepare(this);
+    }
+
+    /// <summary>Sets the collider's present shapes (out of their body) to a new scale and place; false where it cannot, and they are built anew.</summary>
+    internal virtual bool Resize(Vector3 scale, in Pose offset) => false;
+
     /// <summary>Adds this collider's shapes, placed by <paramref name="offset"/> in the body's frame.</summary>
     internal abstract void BuildShapes(Vector3 scale, in Pose offset, List<RigidBodyShape> into);
 
@@ -91,6 +113,14 @@ public abstract class Collider : Component
         var rotation = JMatrix.CreateFromQuaternion(offset.Rotation * localRotation);
         JVector t = translation;
         return new ColliderShape(this, inner, t, rotation);
+    }
+
+    /// <summary>Moves a shape made by <see cref="Place"/> to where it would be made now, after its inner shape changed size.</summary>
+    internal void Replace(ColliderShape placed, Vector3 scale, in Pose offset, Quaternion localRotation)
+    {
+        JVector translation = offset.Position + Vector3.Transform(center * scale, offset.Rotation);
+        placed.Translation = translation;
+        placed.Transformation = JMatrix.CreateFromQuaternion(offset.Rotation * localRotation);
     }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
@@ -113,10 +143,16 @@ public abstract class Collider : Component
     {
         live = false;
         Refresh();
+        KeptShapes.Clear();
+        PhysicsWorld.ReleaseKeptHolder(this);
     }
 
     /// <summary>Rebuilds the shapes after a change of size or kind.</summary>
-    protected void Rebuild() => World?.RebuildShapes(this);
+    protected void Rebuild()
+    {
+        if (World is { } world) world.RebuildShapes(this);
+        else KeptShapes.Clear();
+    }
 
     internal bool IsActiveInWorldCandidate() => live && enabled && !IsDestroyed;
 

@@ -329,6 +329,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             }
             pb = owned;
         }
+        else if (c.KeptHolder is { } kept && kept.Body.World == Solver)
+        {
+            // Back from being switched off: the same holder, where the collider is now.
+            c.KeptHolder = null;
+            pb = kept;
+            pb.Body.Position = c.Transform.Position;
+            pb.Body.Orientation = c.Transform.Rotation;
+            pb.SeenVersion = c.Transform.Version;
+            bodies.Add(pb);
+        }
         else
         {
             var body = Solver.CreateRigidBody();
@@ -339,12 +349,46 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             body.Tag = pb;
             bodies.Add(pb);
         }
+        if (pb.Owner is not null) ReleaseKeptHolder(c);
         if (c.Id == 0) c.Id = nextColliderId++;
         c.World = this;
         c.Body = pb;
         pb.Colliders.Add(c);
-        AddShapes(c);
+        if (!RestoreKeptShapes(c)) AddShapes(c);
         if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>Puts a returning collider's kept shapes back on its body, when they still fit its size, scale and place.</summary>
+    private bool RestoreKeptShapes(Collider c)
+    {
+        var kept = c.KeptShapes;
+        if (kept.Count == 0) return false;
+        var pb = c.Body!;
+        if (c.BuiltScale != c.Transform.LossyScale || c.BuiltOffset != OffsetOnBody(c, pb))
+        {
+            kept.Clear();
+            return false;
+        }
+        c.Shapes.Clear();
+        c.TradeShapes();
+        for (var i = 0; i < kept.Count; i++) pb.Body.AddShape(kept[i], MassInertiaUpdateMode.Preserve);
+        pb.Owner?.Apply();
+        return true;
+    }
+
+    /// <summary>Frees the solver body a switched-off lone collider kept, once it will not come back on it.</summary>
+    internal static void ReleaseKeptHolder(Collider c)
+    {
+        if (c.KeptHolder is not { } kept) return;
+        c.KeptHolder = null;
+        if (!c.GameObject.Context.IsDisposed) kept.Body.World.Remove(kept.Body);
+    }
+
+    private static Pose OffsetOnBody(Collider c, PhysicsBody pb)
+    {
+        if (pb.Owner is not { } rb || pb.Transform == c.Transform) return Pose.Identity;
+        var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+        return new Pose(Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse), inverse * c.Transform.Rotation);
     }
 
     /// <summary>Replaces a collider's shapes after a change of size or scale, keeping its contacts.</summary>
@@ -352,21 +396,48 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     {
         if (c.Body is not { } pb) return;
         foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        var offset = OffsetOnBody(c, pb);
+        var scale = c.Transform.LossyScale;
+        if (c.Shapes.Count > 0 && c.Resize(scale, offset))
+        {
+            // The same shapes at their new size (a growing or shrinking object builds nothing each frame).
+            c.BuiltScale = scale;
+            c.BuiltOffset = offset;
+            foreach (var shape in c.Shapes) pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            pb.Owner?.Apply();
+            return;
+        }
         c.Shapes.Clear();
         AddShapes(c);
+    }
+
+    /// <summary>Builds a lone collider's shapes and holder ahead, while its object waits switched off, for a first switch-on that builds nothing.</summary>
+    internal void Prepare(Collider c)
+    {
+        if (c.World is not null || c.KeptShapes.Count > 0 || c.IsDestroyed || c.GetComponentInParent<Rigidbody>() is not null) return;
+        if (c.KeptHolder is null)
+        {
+            var body = Solver.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            var pb = new PhysicsBody(body, c.Transform, null);
+            body.Tag = pb;
+            c.KeptHolder = pb;
+        }
+        var scale = c.Transform.LossyScale;
+        c.BuiltScale = scale;
+        c.BuiltOffset = Pose.Identity;
+        shapeScratch.Clear();
+        c.BuildShapes(scale, Pose.Identity, shapeScratch);
+        c.KeptShapes.AddRange(shapeScratch);
     }
 
     private void AddShapes(Collider c)
     {
         var pb = c.Body!;
-        var offset = Pose.Identity;
-        if (pb.Owner is { } rb && pb.Transform != c.Transform)
-        {
-            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
-            offset = new Pose(Vector3.Transform(c.Transform.Position - rb.Transform.Position, inverse), inverse * c.Transform.Rotation);
-        }
+        var offset = OffsetOnBody(c, pb);
         var scale = c.Transform.LossyScale;
         c.BuiltScale = scale;
+        c.BuiltOffset = offset;
         shapeScratch.Clear();
         c.BuildShapes(scale, offset, shapeScratch);
         foreach (var shape in shapeScratch)
@@ -381,7 +452,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     {
         if (c.World != this || c.Body is not { } pb) return;
         foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        c.Shapes.Clear();
+        // A switched-off collider keeps its shapes (and a lone one its holder, out of the list but left in the solver
+        // without shapes, where nothing meets it) so that switching it on again builds nothing.
+        c.KeptShapes.Clear();
+        c.TradeShapes();
+        if (c.IsDestroyed) c.KeptShapes.Clear();
         pb.Colliders.Remove(c);
         if (c.IsTrigger) triggers.Remove(c);
         c.World = null;
@@ -390,7 +465,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         if (pb.Owner is null)
         {
             bodies.Remove(pb);
-            Solver.Remove(pb.Body);
+            if (c.IsDestroyed) Solver.Remove(pb.Body);
+            else c.KeptHolder = pb;
         }
         else
         {

@@ -14,9 +14,16 @@ public sealed class SphereCollider : Collider
         set { radius = value; Rebuild(); }
     }
 
-    internal override void BuildShapes(Vector3 scale, in Pose offset, List<RigidBodyShape> into)
+    internal override void BuildShapes(Vector3 scale, in Pose offset, List<RigidBodyShape> into) =>
+        into.Add(Place(new SphereShape(ScaledRadius(scale)), scale, offset, Quaternion.Identity));
+
+    internal override bool Resize(Vector3 scale, in Pose offset)
     {
-        var r = radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z);
-        into.Add(Place(new SphereShape(Positive(r)), scale, offset, Quaternion.Identity));
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: SphereShape sphere } placed) return false;
+        sphere.Radius = ScaledRadius(scale);
+        Replace(placed, scale, offset, Quaternion.Identity);
+        return true;
     }
+
+    private float ScaledRadius(Vector3 scale) => Positive(radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z));
 }

@@ -89,6 +89,61 @@ public class ContactTests
     }
 
     [Fact]
+    public void APooledColliderSwitchedOnAgainIsMetOnlyWhereItIsNowAndAsItIsNow()
+    {
+        using var host = new HeadlessHost(0.02f);
+        // A lone platform (the pooled tiles and meteors of the maps) with a ball resting on it.
+        var platform = Scene.Box(new Vector3(0, 0, 0), new Vector3(2, 0.2f, 2), name: "platform");
+        var ball = Scene.Ball(new Vector3(0, 1, 0), name: "ball");
+        var log = ball.GameObject.AddComponent<Log>();
+        host.RunSeconds(1f);
+        Assert.Equal(0.6f, ball.Position.Y, 1);
+
+        // Rays go past the ball, beside it.
+        // Off: the ball falls through, and no query meets the platform.
+        platform.GameObject.SetActive(false);
+        host.RunSeconds(0.6f);
+        Assert.True(ball.Position.Y < -0.5f, $"ball at {ball.Position}");
+        Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _));
+
+        // Moved while off and switched on below the falling ball: it lands there, and the old place is empty.
+        platform.Transform.Position = new Vector3(0, -3, 0);
+        platform.GameObject.SetActive(true);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(platform, hit.Collider);
+        Assert.Equal(-2.9f, hit.Point.Y, 3);
+        host.RunSeconds(1.5f);
+        Assert.Equal(-2.4f, ball.Position.Y, 1);
+        Assert.Equal(new[] { "hit platform", "hit platform" }, log.Entries);
+        Assert.Empty(PhysicsApi.OverlapSphere(Vector3.Zero, 0.3f));
+
+        // Resized, scaled and turned into a trigger while off: it comes back as it is now.
+        foreach (var (change, top) in new (Action, float)[]
+                 {
+                     (() => platform.Size = new Vector3(2, 1.2f, 2), -2.4f),
+                     (() => platform.Transform.LocalScale = new Vector3(1, 2, 1), -1.8f),
+                 })
+        {
+            platform.GameObject.SetActive(false);
+            change();
+            platform.GameObject.SetActive(true);
+            Assert.True(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out hit));
+            Assert.Equal(top, hit.Point.Y, 3);
+        }
+        platform.GameObject.SetActive(false);
+        platform.IsTrigger = true;
+        platform.GameObject.SetActive(true);
+        Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _, triggers: QueryTriggers.Ignore));
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _, triggers: QueryTriggers.Collide));
+
+        // Destroyed while off, and the world goes on.
+        platform.GameObject.SetActive(false);
+        Objects.Destroy(platform.GameObject);
+        host.RunFrames(3);
+        Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
     public void CollisionEnterWhenLandingAndExitWhenLifted()
     {
         using var host = new HeadlessHost(0.02f);

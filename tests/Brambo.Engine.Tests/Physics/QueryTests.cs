@@ -180,6 +180,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void AShrinkingSphereIsMetAtItsSizeAfterEachStep()
+    {
+        using var host = new HeadlessHost();
+        // The shrinking planet: a scaled sphere with an offset centre.
+        var planet = new GameObject("planet");
+        planet.Transform.LocalScale = new Vector3(4f);
+        planet.AddComponent(new SphereCollider { Radius = 0.5f, Center = new Vector3(0.25f, 0, 0) });
+        host.RunFrames(10);
+        foreach (var scale in new[] { 4f, 3f, 2f, 2.5f })
+        {
+            planet.Transform.LocalScale = new Vector3(scale);
+            host.RunFrames(2);
+            Assert.True(PhysicsApi.Raycast(new Vector3(20, 0, 0), -Vector3.UnitX, out var hit));
+            Assert.Equal(0.75f * scale, hit.Point.X, 2);
+            Assert.Single(PhysicsApi.OverlapSphere(new Vector3(0.75f * scale - 0.05f, 0, 0), 0.02f));
+            Assert.Empty(PhysicsApi.OverlapSphere(new Vector3(0.75f * scale + 0.05f, 0, 0), 0.02f));
+        }
+    }
+
+    [Fact]
     public void ColliderMovedByCodeIsFoundAtItsNewPlaceAfterTheNextStep()
     {
         using var host = new HeadlessHost();

@@ -99,7 +99,7 @@ public static class BlockPartyScene
             block.Transform.LocalPosition = new Vector3((k - (BlocksPerRow - 1) / 2f) * BlockWidth, 0f, 0f);
             var size = new Vector3(BlockWidth, BlockHeight, BlockDepth);
             block.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box(size), Color = blank ? Blank : WaveColours[1] });
-            if (!blank) block.AddComponent(new BoxCollider { Size = size });
+            if (!blank) block.AddComponent(new BoxCollider { Size = size }).Prepare();
         }
         row.GameObject.AddComponent<ObstacleMover>();
         return row;
