@@ -26,9 +26,6 @@ public abstract class Collider : Component
     /// <summary>Moves the shapes in the world to the kept ones and back (the lists trade places, so that nothing is copied).</summary>
     internal void TradeShapes() => (Shapes, KeptShapes) = (KeptShapes, Shapes);
 
-    /// <summary>The static holder of a lone collider while it is out of the world, kept for its return.</summary>
-    internal PhysicsBody? KeptHolder { get; set; }
-
     /// <summary>Disabled colliders take no part in contacts or queries.</summary>
     public bool Enabled
     {
@@ -144,7 +141,6 @@ public abstract class Collider : Component
         live = false;
         Refresh();
         KeptShapes.Clear();
-        PhysicsWorld.ReleaseKeptHolder(this);
     }
 
     /// <summary>Rebuilds the shapes after a change of size or kind.</summary>

@@ -329,16 +329,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             }
             pb = owned;
         }
-        else if (c.KeptHolder is { } kept && kept.Body.World == Solver)
-        {
-            // Back from being switched off: the same holder, where the collider is now.
-            c.KeptHolder = null;
-            pb = kept;
-            pb.Body.Position = c.Transform.Position;
-            pb.Body.Orientation = c.Transform.Rotation;
-            pb.SeenVersion = c.Transform.Version;
-            bodies.Add(pb);
-        }
         else
         {
             var body = Solver.CreateRigidBody();
@@ -349,7 +339,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             body.Tag = pb;
             bodies.Add(pb);
         }
-        if (pb.Owner is not null) ReleaseKeptHolder(c);
         if (c.Id == 0) c.Id = nextColliderId++;
         c.World = this;
         c.Body = pb;
@@ -374,14 +363,6 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         for (var i = 0; i < kept.Count; i++) pb.Body.AddShape(kept[i], MassInertiaUpdateMode.Preserve);
         pb.Owner?.Apply();
         return true;
-    }
-
-    /// <summary>Frees the solver body a switched-off lone collider kept, once it will not come back on it.</summary>
-    internal static void ReleaseKeptHolder(Collider c)
-    {
-        if (c.KeptHolder is not { } kept) return;
-        c.KeptHolder = null;
-        if (!c.GameObject.Context.IsDisposed) kept.Body.World.Remove(kept.Body);
     }
 
     private static Pose OffsetOnBody(Collider c, PhysicsBody pb)
@@ -411,18 +392,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         AddShapes(c);
     }
 
-    /// <summary>Builds a lone collider's shapes and holder ahead, while its object waits switched off, for a first switch-on that builds nothing.</summary>
+    /// <summary>Builds a lone collider's shapes ahead, while its object waits switched off, for a first switch-on that builds nothing.</summary>
     internal void Prepare(Collider c)
     {
         if (c.World is not null || c.KeptShapes.Count > 0 || c.IsDestroyed || c.GetComponentInParent<Rigidbody>() is not null) return;
-        if (c.KeptHolder is null)
-        {
-            var body = Solver.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            var pb = new PhysicsBody(body, c.Transform, null);
-            body.Tag = pb;
-            c.KeptHolder = pb;
-        }
         var scale = c.Transform.LossyScale;
         c.BuiltScale = scale;
         c.BuiltOffset = Pose.Identity;
@@ -452,8 +425,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     {
         if (c.World != this || c.Body is not { } pb) return;
         foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        // A switched-off collider keeps its shapes (and a lone one its holder, out of the list but left in the solver
-        // without shapes, where nothing meets it) so that switching it on again builds nothing.
+        // A switched-off collider keeps its shapes, so that switching it on again builds none.
         c.KeptShapes.Clear();
         c.TradeShapes();
         if (c.IsDestroyed) c.KeptShapes.Clear();
@@ -465,8 +437,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         if (pb.Owner is null)
         {
             bodies.Remove(pb);
-            if (c.IsDestroyed) Solver.Remove(pb.Body);
-            else c.KeptHolder = pb;
+            Solver.Remove(pb.Body);
         }
         else
         {
