@@ -2,6 +2,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Storage;
 using Brambo.Engine.Tasks;
 using Brambo.Game.Diagnostics;
+using Brambo.Game.Foundation.Config;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
@@ -25,7 +26,10 @@ public sealed class GameSetup : IGameSetup
         var outbox = BackendOutbox.Current;
         if (launch.BackendUrl is { } backend)
         {
-            PlayFabDataManager.Install(backend).SessionStarted += outbox.OnSessionStarted;
+            var client = PlayFabDataManager.Install(backend);
+            client.SessionStarted += outbox.OnSessionStarted;
+            // The start-up waits for the remote values: ask for them now, while the first scene is being made.
+            TitleDataConfigSource.AskEarly(client);
             ProbeOnceStarted(backend, launch.BackendStarted);
         }
         // The social sign-in form a person fills in; tests put their own in place before this runs.

@@ -119,6 +119,39 @@ public class PlatformTests
     }
 
     [Fact]
+    public void FontMipmapsAverageEachTwoByTwoDownToOnePixelKeepingTheChannelsApart()
+    {
+        // 4x2 pixels of two channels; the second channel counts down so the two never mix unnoticed.
+        byte[] image =
+        [
+            0, 200, 4, 196, 8, 192, 255, 100,
+            0, 180, 4, 176, 9, 172, 255, 90,
+        ];
+        Assert.Equal(3, FontAtlas.LevelCount(4, 2));
+        Assert.Equal(12, FontAtlas.LevelCount(2048, 1024));
+        var chain = FontAtlas.MipChain(image, 4, 2, 3);
+        Assert.Equal(image, chain[..16]);
+        // 2x1: each the rounded average of a 2x2 block.
+        Assert.Equal(new byte[] { 2, 188, 132, 139 }, chain[16..20]);
+        // 1x1: the side of 1 stays, the pair along the other is averaged.
+        Assert.Equal(new byte[] { 67, 164 }, chain[20..]);
+    }
+
+    [SkippableFact]
+    public void AFontRasterisesWithItsWholeMipChainWithoutAWindow()
+    {
+        var path = SystemFontLocator.Find(SystemFontLocator.DefaultRoots(), SystemFontLocator.Regular);
+        Skip.If(path is null, "No TrueType font on this machine.");
+        var codepoints = Enumerable.Range(32, 95).ToArray();
+        using var atlas = FontAtlas.Rasterise(path, 48, codepoints);
+        Assert.True(atlas.IsValid);
+        Assert.True(atlas.Width >= 48 && atlas.Height >= 48);
+        Assert.Equal(FontAtlas.LevelCount(atlas.Width, atlas.Height), atlas.Levels);
+        using var missing = FontAtlas.Rasterise(Path.Combine(Path.GetTempPath(), "no-such-font.ttf"), 48, codepoints);
+        Assert.False(missing.IsValid);
+    }
+
+    [Fact]
     public void RaylibsF12ScreenshotsMoveToTheDataFolderWithoutOverwriting()
     {
         var root = Directory.CreateTempSubdirectory("brambo-f12-");

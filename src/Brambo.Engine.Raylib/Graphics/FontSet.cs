@@ -17,13 +17,24 @@ internal sealed class FontSet : IDisposable
     private Font regular;
     private Font bold;
     private bool loaded;
+    private (Task<FontAtlas> Regular, Task<FontAtlas>? Bold)? pending;
 
     public FontSet(IEnumerable<string>? roots = null)
     {
         var folders = (roots ?? SystemFontLocator.DefaultRoots()).ToArray();
         regularPath = SystemFontLocator.Find(folders, SystemFontLocator.Regular);
         boldPath = SystemFontLocator.Find(folders, SystemFontLocator.Bold) ?? regularPath;
-        if (regularPath is null) Console.Error.WriteLine("No TrueType font found (DejaVu Sans or similar); texts use the built-in font.");
+        if (regularPath is null)
+        {
+            Console.Error.WriteLine("No TrueType font found (DejaVu Sans or similar); texts use the built-in font.");
+            return;
+        }
+        // Rasterising needs no GL: it runs on the pool while the window opens, and the first frame only uploads.
+        var codepoints = glyphs.TakeForAtlas();
+        var regularFile = regularPath;
+        var boldFile = boldPath!;
+        pending = (Task.Run(() => FontAtlas.Rasterise(regularFile, AtlasSize, codepoints)),
+            boldFile == regularFile ? null : Task.Run(() => FontAtlas.Rasterise(boldFile, AtlasSize, codepoints)));
     }
 
     public bool UsesSystemFont => regularPath is not null;
@@ -45,20 +56,44 @@ internal sealed class FontSet : IDisposable
     public void Refresh()
     {
         if (regularPath is null || (loaded && !glyphs.Changed)) return;
-        var codepoints = glyphs.TakeForAtlas();
+        FontAtlas regularAtlas;
+        FontAtlas? boldAtlas;
+        var prepared = TakePending();
+        if (prepared is not null && !glyphs.Changed)
+        {
+            (regularAtlas, boldAtlas) = prepared.Value;
+        }
+        else
+        {
+            // Texts brought code points the prepared atlases lack (or none were prepared): rasterise them now.
+            if (prepared is var (staleRegular, staleBold))
+            {
+                staleRegular.Dispose();
+                staleBold?.Dispose();
+            }
+            var codepoints = glyphs.TakeForAtlas();
+            regularAtlas = FontAtlas.Rasterise(regularPath, AtlasSize, codepoints);
+            boldAtlas = boldPath == regularPath ? null : FontAtlas.Rasterise(boldPath!, AtlasSize, codepoints);
+        }
         Unload();
-        regular = Load(regularPath, codepoints);
-        bold = boldPath == regularPath ? regular : Load(boldPath!, codepoints);
+        regular = Upload(regularAtlas);
+        bold = boldAtlas is null ? regular : Upload(boldAtlas);
         loaded = true;
     }
 
-    private static Font Load(string path, int[] codepoints)
+    private (FontAtlas Regular, FontAtlas? Bold)? TakePending()
     {
-        var font = Rl.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0) return Rl.GetFontDefault();
-        Rl.GenTextureMipmaps(ref font.Texture);
-        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        if (pending is not var (regularTask, boldTask)) return null;
+        pending = null;
+        return (regularTask.GetAwaiter().GetResult(), boldTask?.GetAwaiter().GetResult());
+    }
+
+    private static Font Upload(FontAtlas atlas)
+    {
+        using (atlas)
+        {
+            return atlas.IsValid ? atlas.Upload() : Rl.GetFontDefault();
+        }
     }
 
     public Font Get(FontWeight weight)
@@ -81,5 +116,13 @@ internal sealed class FontSet : IDisposable
         loaded = false;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        if (TakePending() is var (regularAtlas, boldAtlas))
+        {
+            regularAtlas.Dispose();
+            boldAtlas?.Dispose();
+        }
+        Unload();
+    }
 }

@@ -47,23 +47,28 @@ public sealed class RaylibHost : IDisposable
         if (IsOpen) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts rasterise while the window and its GL context come up.
+        var fonts = new FontSet();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
+        if (!Rl.IsWindowReady())
+        {
+            fonts.Dispose();
+            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context?).");
+        }
         windowThread = Environment.CurrentManagedThreadId;
         IsOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
         // The frame rate is held by our own pacer (see FramePacer); raylib's cap would drift below it.
         Rl.SetTargetFPS(0);
         renderer = new SceneRenderer();
-        painter = new RaylibPainter(new FontSet());
+        painter = new RaylibPainter(fonts);
         input = new RaylibInput();
         if (settings.RecordFramesPath is { } record)
         {
-            var fonts = painter.Fonts;
             string[] shaders =
             [
                 LitShaderSource.Vertex(false, false), LitShaderSource.Vertex(true, false), LitShaderSource.Fragment(false),

@@ -16,7 +16,7 @@ namespace Brambo.Game.Tests.Startup;
 public class RemoteValuesAtStartupTests
 {
     [Fact]
-    public async Task TheStartUpTakesTheBackendsValuesBeforeAnyLoginAndDoesNotWaitOutTheConfigurationTime()
+    public async Task TheStartUpTakesTheBackendsValuesBeforeAnyLoginWithoutWaitingForThem()
     {
         var folder = Path.Combine(Path.GetTempPath(), "brambo-remote-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -43,7 +43,8 @@ public class RemoteValuesAtStartupTests
             Assert.True(host.RunUntil(() => (screen ??= Objects.FindObjectOfType<LoadingScreen>()) is { Done: true }, 60 * 30), 
                 $"The start-up never opened the lobby: scene {host.Context.Scenes.ActiveScene.Name}, network {InternetReachability.Current}, "
                 + $"offline panel {NewNetworkChecking.Instance?.PanelShown}, configuration waits {screen?.ConfigWaits}, time {host.Context.Time.UnscaledTime:0.0} s.");
-            Assert.InRange(screen!.ConfigWaits, 0, LoadingScreen.MaxConfigWaits - 1);
+            // The values were asked for when the client was made, so they are in when the loading screen first looks.
+            Assert.Equal(0, screen!.ConfigWaits);
             Assert.False(UserDataSO.Instance.HasLoggedIn);
             Assert.Equal("false", RemoteConfig.Instance.GetValue("show_name").StringValue);
             Assert.True(host.RunUntil(() => Objects.FindObjectOfType<MenuUI>() is not null, 60 * 10));

@@ -38,6 +38,15 @@ internal sealed class BackendTransport(HttpClient http, BackendClientSettings se
         });
     }
 
+    /// <summary>Posts to a path of the backend's own now; the task ends, on the pool thread the reply came on, with the result or the failure.</summary>
+    public Task<(TResult? Result, BackendFailure? Failure)> Exchange<TRequest, TResult>(string path, TRequest request)
+        where TResult : class
+    {
+        var ticket = settings.SessionTicket;
+        var url = new Uri(settings.BaseUrl, path.TrimStart('/'));
+        return Task.Run(() => ExchangeAsync<TRequest, TResult>(url, ticket, request));
+    }
+
     private (Action<Action> Post, OutsideWork? Pending) ResolvePost()
     {
         if (settings.PostToMainThread is { } configured) return (configured, null);

@@ -214,6 +214,16 @@ public sealed class PlayFabDataManager : IPlayFabDataManager, IDisposable
         transport.SendTo<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.RemoteValuesPath, new GetTitleDataRequest(),
             result => onSuccess?.Invoke(result.Data), failure => HandleError(failure, onError));
 
+    /// <summary>
+    /// Asks for the remote values now and hands the outcome to no thread: the task ends on the pool thread the reply came
+    /// on, for a caller that reads it later on the main thread (a failure is logged as the other requests log theirs).
+    /// </summary>
+    public Task<(Dictionary<string, string>? Values, BackendFailure? Failure)> RequestRemoteValues() =>
+        transport.Exchange<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.RemoteValuesPath, new GetTitleDataRequest())
+            .ContinueWith(exchange => exchange.IsCompletedSuccessfully
+                ? (exchange.Result.Result?.Data, exchange.Result.Failure)
+                : (null, new BackendFailure(0, BackendFailure.ConnectionFailed, "ConnectionFailed", "The request could not be sent.")), TaskScheduler.Default);
+
     public void GetTitleData(List<string>? keys, Action<Dictionary<string, string>>? onSuccess, Action<int, string>? onError) =>
         Send<GetTitleDataRequest, GetTitleDataResult>(ClientOperations.GetTitleData, new GetTitleDataRequest { Keys = keys }, result => onSuccess?.Invoke(result.Data), onError);
 
