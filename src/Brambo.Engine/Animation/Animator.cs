@@ -118,7 +118,7 @@ public sealed class Animator : Behaviour
         values.Clear();
         if (controller is not null)
         {
-            foreach (var p in controller.Parameters) values[p.Hash] = new ParameterValue(p.Type, p.DefaultValue);
+            foreach (var p in controller.ParameterValues) values[p.Hash] = new ParameterValue(p.Type, p.DefaultValue);
         }
         current = null;
         next = null;

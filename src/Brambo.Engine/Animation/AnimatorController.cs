@@ -19,6 +19,9 @@ public sealed class AnimatorController
 
     public IReadOnlyCollection<AnimatorParameter> Parameters => parameters.Values;
 
+    // Walked through its struct enumerator, so that a reset of every animator makes nothing.
+    internal Dictionary<int, AnimatorParameter>.ValueCollection ParameterValues => parameters.Values;
+
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState
     {

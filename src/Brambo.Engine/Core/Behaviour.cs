@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
     internal bool PendingStart;
+    // The routines this behaviour owns: kept with it once made, so that its later routines find room where they left it.
+    internal List<Routines.Routine>? OwnRoutines;
+    internal bool ListedAsRoutineOwner;
 
     protected Behaviour()
     {
@@ -74,7 +77,7 @@ public abstract class Behaviour : Component
 
     private static IEnumerator InvokeAfter(Action action, float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return Wait.Seconds(delay);
         action();
     }
 

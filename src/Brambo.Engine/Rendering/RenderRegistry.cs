@@ -10,6 +10,9 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> meshless = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
+    // Groups whose renderers all left are kept under their mesh (not drawn), so that renderers switched on again make none.
+    private int retired;
+    private const int MostRetired = 256;
     private readonly List<I2DLayer> layers = new();
 
     /// <summary>The context's registry, created on first use.</summary>
@@ -89,6 +92,11 @@ public sealed class RenderRegistry
             byMesh[mesh] = group;
             groups.Add(group);
         }
+        else if (group.Renderers.Count == 0)
+        {
+            retired--;
+            groups.Add(group);
+        }
         group.Add(r);
     }
 
@@ -102,8 +110,14 @@ public sealed class RenderRegistry
         var group = byMesh[mesh];
         group.Remove(r);
         if (group.Renderers.Count > 0) return;
-        byMesh.Remove(mesh);
         groups.Remove(group);
+        if (++retired <= MostRetired) return;
+        // Meshes that stay unused are let go of, a batch at a time.
+        foreach (var (m, g) in byMesh)
+        {
+            if (g.Renderers.Count == 0) byMesh.Remove(m);
+        }
+        retired = 0;
     }
 
     internal void Add(Camera c) => cameras.Add(c);

@@ -8,25 +8,28 @@ public sealed class RoutineRunner
 {
     private readonly EngineContext context;
     private readonly List<Routine> routines = new(256);
-    private readonly Dictionary<Behaviour, List<Routine>> byOwner = new(256, ReferenceEqualityComparer.Instance);
+    // The owners whose lists hold routines; each owner keeps its list (and the room it grew to) for good.
+    private readonly List<Behaviour> owners = new(256);
     // What finished routines leave behind, kept so that starting the next one makes nothing new.
-    private readonly Stack<Routine> spareCalls = new(64);
-    private readonly Stack<List<Routine>> spareLists = new(256);
-    private readonly List<Behaviour> emptied = new(256);
+    private readonly Stack<Routine> spareCalls = new(2 * WarmCount);
+    private readonly Stack<List<Routine>> spareLists = new(2 * WarmCount);
     private bool removedAny;
 
     internal RoutineRunner(EngineContext context)
     {
         this.context = context;
         // A scene's worth of delayed calls and owners is ready before play, so that the first ones of a round make nothing.
+        // Fifty characters with a routine or two each, and the round's own.
         for (var i = 0; i < WarmCount; i++)
         {
             spareCalls.Push(new Routine());
-            spareLists.Push(new List<Routine>(2));
+            spareLists.Push(new List<Routine>(OwnerRoom));
         }
     }
 
-    private const int WarmCount = 64;
+    private const int WarmCount = 160;
+    // Room for a few routines and delayed calls of one owner at once (a bot bouncing twice while its emote waits).
+    private const int OwnerRoom = 8;
 
     /// <summary>Routines that have not finished yet.</summary>
     public int Count => routines.Count;
@@ -64,24 +67,46 @@ public sealed class RoutineRunner
         routines.Add(routine);
         if (owner is not null)
         {
-            if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(2);
+            var list = owner.OwnRoutines ??= spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(OwnerRoom);
+            if (!owner.ListedAsRoutineOwner)
+            {
+                owner.ListedAsRoutineOwner = true;
+                owners.Add(owner);
+            }
             list.Add(routine);
         }
         if (!Step(routine)) removedAny = true;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> routines of <paramref name="owner"/> at once, so that starting them makes nothing.</summary>
+    public void Reserve(Behaviour owner, int count)
+    {
+        var list = owner.OwnRoutines ??= spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(OwnerRoom);
+        list.EnsureCapacity(count);
+    }
+
     public void StopAll(Behaviour owner)
     {
-        if (!byOwner.TryGetValue(owner, out var list)) return;
-        foreach (var r in list) r.Stop();
-        list.Clear();
-        removedAny = true;
+        if (owner.OwnRoutines is not { } list) return;
+        if (list.Count > 0)
+        {
+            foreach (var r in list) r.Stop();
+            list.Clear();
+            removedAny = true;
+        }
+        if (owner.IsDestroyed && !owner.ListedAsRoutineOwner) Release(owner);
+    }
+
+    // A destroyed owner's list goes back to the spares, once no compaction will read it.
+    private void Release(Behaviour owner)
+    {
+        spareLists.Push(owner.OwnRoutines!);
+        owner.OwnRoutines = null;
     }
 
     /// <summary>Stops the routines of every behaviour on the object (its children keep theirs).</summary>
     internal void StopAllOn(GameObject go)
     {
-        if (byOwner.Count == 0) return;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -152,20 +177,21 @@ public sealed class RoutineRunner
             // The owners' lists drop it below, before anything can start again.
             else if (r.Pooled) spareCalls.Push(r);
         }
-        if (byOwner.Count > 0)
+        var kept = 0;
+        for (var i = 0; i < owners.Count; i++)
         {
-            foreach (var (owner, list) in byOwner)
+            var owner = owners[i];
+            var list = owner.OwnRoutines!;
+            list.RemoveAll(static r => r.IsDone);
+            if (list.Count > 0)
             {
-                list.RemoveAll(static r => r.IsDone);
-                if (list.Count == 0) emptied.Add(owner);
+                owners[kept++] = owner;
+                continue;
             }
-            foreach (var owner in emptied)
-            {
-                spareLists.Push(byOwner[owner]);
-                byOwner.Remove(owner);
-            }
-            emptied.Clear();
+            owner.ListedAsRoutineOwner = false;
+            if (owner.IsDestroyed) Release(owner);
         }
+        owners.RemoveRange(kept, owners.Count - kept);
         // What lies past the live ones now are copies of entries kept above, not finished calls.
         routines.RemoveRange(write, routines.Count - write);
     }

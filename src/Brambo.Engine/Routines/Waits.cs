@@ -42,3 +42,21 @@ public abstract class CustomYieldInstruction
 {
     public abstract bool KeepWaiting { get; }
 }
+
+/// <summary>Waits to yield in place of a new one at each yield.</summary>
+/// <remarks>
+/// A routine reads a wait's seconds at the moment it is yielded, so one object per thread serves every routine:
+/// yield it straight away (<c>yield return Wait.Seconds(0.5f)</c>) and keep no reference to it.
+/// </remarks>
+public static class Wait
+{
+    [ThreadStatic] private static WaitForSeconds? scaled;
+
+    /// <summary>The thread's shared wait of <paramref name="seconds"/> scaled seconds.</summary>
+    public static WaitForSeconds Seconds(float seconds)
+    {
+        var wait = scaled ??= new WaitForSeconds(0f);
+        wait.Seconds = seconds;
+        return wait;
+    }
+}

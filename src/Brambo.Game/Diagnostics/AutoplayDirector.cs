@@ -79,7 +79,7 @@ public sealed class AutoplayDirector : Behaviour
     // A survivor moves on with Next once it shows; an eliminated player is taken to the results by the screen itself.
     private IEnumerator LeaveKnockOut()
     {
-        yield return new WaitForSeconds(BoxPool.NextButtonSeconds + 0.5f);
+        yield return Wait.Seconds(BoxPool.NextButtonSeconds + 0.5f);
         if (PlayerDataManager.Instance?.PlayerEntry.Alive == true) Objects.FindObjectOfType<BoxPool>()?.OnNext();
     }
 
@@ -88,7 +88,7 @@ public sealed class AutoplayDirector : Behaviour
         EndSceneScript? results = null;
         yield return new WaitUntil(() => (results = Objects.FindObjectOfType<EndSceneScript>()) is { Shown: true });
         FinalRank = results!.Rewards?.Rank ?? 0;
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         results.PressMenu();
     }
 

@@ -55,6 +55,29 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void AGroupWhoseRenderersAllLeftIsNotListedAndComesBackAtTheEndWithoutMakingAnything()
+    {
+        using var host = new HeadlessHost();
+        var reg = RenderRegistry.Of(host.Context);
+        Renderer(MeshFactory.UnitBox, "box");
+        var tile = Renderer(MeshFactory.UnitCone, "tile").GameObject;
+        Renderer(MeshFactory.UnitSphere, "ball");
+        tile.SetActive(false);
+        Assert.Equal([MeshFactory.UnitBox, MeshFactory.UnitSphere], reg.Groups.Select(g => g.Mesh));
+        tile.SetActive(true);
+        tile.SetActive(false);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            tile.SetActive(true);
+            tile.SetActive(false);
+        }
+        tile.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([MeshFactory.UnitBox, MeshFactory.UnitSphere, MeshFactory.UnitCone], reg.Groups.Select(g => g.Mesh));
+    }
+
+    [Fact]
     public void SwapRemovalKeepsEveryOtherRendererInItsGroup()
     {
         using var host = new HeadlessHost();

@@ -279,4 +279,44 @@ public class RoutineTests
         host.RunSeconds(1.5f);
         Assert.Equal(["short", "after", "long"], fired);
     }
+
+    [Fact]
+    public void ManyOwnersAndManyCallsOfOneReservedOwnerMakeNothing()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var owners = Enumerable.Range(0, 100).Select(i => new GameObject("o" + i).AddComponent<Quiet>()).ToArray();
+        var busy = new GameObject("busy").AddComponent<Quiet>();
+        host.Context.Routines.Reserve(busy, 40);
+        var calls = 0;
+        Action count = () => calls++;
+        var warm = new GameObject("warm").AddComponent<Quiet>();
+        warm.CallLater(count, 0.1f);
+        // The owners' first frame (their starts) comes before the count.
+        host.RunFrames(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in owners) o.CallLater(count, 0.1f);
+        for (var i = 0; i < 40; i++) busy.CallLater(count, 0.1f + 0.01f * i);
+        host.RunFrames(8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(141, calls);
+    }
+
+    [Fact]
+    public void TheSharedWaitGivesEachRoutineTheSecondsItYielded()
+    {
+        using var host = Setup().Host;
+        var owner = new GameObject("waits").AddComponent<Quiet>();
+        IEnumerator Steps(string name, params float[] seconds)
+        {
+            foreach (var s in seconds)
+            {
+                yield return Wait.Seconds(s);
+                log.Add($"{name} {Time.FrameCount}");
+            }
+        }
+        owner.StartRoutine(Steps("slow", 0.5f));
+        owner.StartRoutine(Steps("quick", 0.1f, 0.1f));
+        host.RunSeconds(1f);
+        Assert.Equal(["quick 0", "quick 1", "slow 4"], log.Where(e => !e.StartsWith("update") && !e.StartsWith("late")));
+    }
 }

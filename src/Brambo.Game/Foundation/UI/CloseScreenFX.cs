@@ -73,7 +73,7 @@ public sealed class CloseScreenFX : Singleton<CloseScreenFX>
 
     private IEnumerator CallBackAfterShow()
     {
-        yield return new WaitForSeconds(CloseSeconds + CallbackDelay);
+        yield return Wait.Seconds(CloseSeconds + CallbackDelay);
         showing = false;
         callbackAfterShow?.Invoke();
     }

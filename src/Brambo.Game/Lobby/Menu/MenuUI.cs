@@ -130,9 +130,9 @@ public sealed class MenuUI : Behaviour
     private IEnumerator PlaySequence()
     {
         goBtnChangeName?.SetActive(false);
-        yield return new WaitForSeconds(0.5f);
+        yield return Wait.Seconds(0.5f);
         playerRotateScript?.Transform.TweenMoveY(-5f, 0.5f).SetEase(Ease.Linear);
-        yield return new WaitForSeconds(0.8f);
+        yield return Wait.Seconds(0.8f);
         PlayerDataManager.Instance?.RestartGame();
         PlayStarted?.Invoke();
         ScenesManager.Instance?.Load1stPhase();

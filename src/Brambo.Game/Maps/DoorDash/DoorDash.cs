@@ -51,7 +51,7 @@ public sealed class DoorDash : Behaviour, IDoorDash
     /// <summary>After a while a loose door's halves fall free; a solid door's stay held.</summary>
     private IEnumerator Release()
     {
-        yield return new WaitForSeconds(ReleaseDelay);
+        yield return Wait.Seconds(ReleaseDelay);
         foreach (var half in Halves())
         {
             half.IsKinematic = isSolid;

@@ -12,15 +12,17 @@ public sealed class JumpShowDownAI : JumpArenaAI
 
     private JumpShowDownManager? ShowDown => Manager as JumpShowDownManager;
 
+    private Action? warned;
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (ShowDown is { } m) m.OnWarningPlatformDrop += OnWarning;
+        if (ShowDown is { } m) m.OnWarningPlatformDrop += warned ??= OnWarning;
     }
 
     protected override void OnDisable()
     {
-        if (ShowDown is { } m) m.OnWarningPlatformDrop -= OnWarning;
+        if (ShowDown is { } m) m.OnWarningPlatformDrop -= warned ??= OnWarning;
     }
 
     protected override void Start()

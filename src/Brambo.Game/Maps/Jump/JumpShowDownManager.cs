@@ -26,8 +26,23 @@ public sealed class JumpShowDownManager : JumpArenaManager
 
     private readonly List<Collider> safe = new();
 
-    /// <summary>Raised when a platform is warned.</summary>
-    public event Action? OnWarningPlatformDrop;
+    // Kept in a list rather than a delegate chain, whose every removal (a bot going out) builds a new chain.
+    private readonly List<Action> warningListeners = new(64);
+
+    /// <summary>Raised when a platform is warned, to the listeners in the order they came.</summary>
+    public event Action? OnWarningPlatformDrop
+    {
+        add
+        {
+            if (value is not null) warningListeners.Add(value);
+        }
+        remove
+        {
+            if (value is null) return;
+            var at = warningListeners.LastIndexOf(value);
+            if (at >= 0) warningListeners.RemoveAt(at);
+        }
+    }
 
     protected override void Start()
     {
@@ -54,7 +69,7 @@ public sealed class JumpShowDownManager : JumpArenaManager
         var platform = currentPlatforms[GameRandom.Range(0, currentPlatforms.Count)];
         HasPlatformDropping = true;
         platform.IsWarningDanger = true;
-        OnWarningPlatformDrop?.Invoke();
+        for (var i = 0; i < warningListeners.Count; i++) warningListeners[i]();
         GameLogger.Log("setwarning");
         StartRoutine(Drop(platform));
     }
@@ -65,10 +80,10 @@ public sealed class JumpShowDownManager : JumpArenaManager
         {
             mesh.TweenShakePosition(WARNING_DURATION, new Vector3(0.01f, 0.001f, 0.01f), 50, 90f, fadeOut: false).SetEase(Ease.Linear);
         }
-        yield return new WaitForSeconds(WARNING_DURATION);
+        yield return Wait.Seconds(WARNING_DURATION);
         var start = platform.Transform.Position;
         platform.Transform.TweenMove(start - new Vector3(0f, DROP_OFFSET, 0f), DROP_DURATION).SetEase(Ease.OutQuad);
-        yield return new WaitForSeconds(DROP_DURATION);
+        yield return Wait.Seconds(DROP_DURATION);
         currentPlatforms.Remove(platform);
         Objects.Destroy(platform.GameObject);
         HasPlatformDropping = false;

@@ -88,7 +88,7 @@ public sealed class SoccerAI : BaseAI, ITeamMember
             if (GameRandom.Range(0, 100) >= rateWandering) continue;
             isWandering = true;
             vecWanderingTarget = new Vector3(GameRandom.Range(-17f, 17f), 0f, GameRandom.Range(-25f, 25f));
-            yield return new WaitForSeconds(GameRandom.Range(minTimeWandering, maxTimeWandering));
+            yield return Wait.Seconds(GameRandom.Range(minTimeWandering, maxTimeWandering));
             isWandering = false;
         }
     }

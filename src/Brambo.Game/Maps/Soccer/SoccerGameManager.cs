@@ -90,7 +90,7 @@ public sealed class SoccerGameManager : GameManager
     {
         listAllTeamScoredRecord[0].Clear();
         listAllTeamScoredRecord[1].Clear();
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         var pool = Pooler.Find();
         if (pool is null) yield break;
         // Falls are ranked within the ten on the pitch, not within a field of fifty.

@@ -35,8 +35,9 @@ public sealed class EmojiManager : Behaviour, IEmotePool
                 ReturnOf(effect);
             }
         }
-        // Every effect may be out at once.
+        // Every effect may be out at once, each with its return pending.
         listEmojiUsed.Capacity = Math.Max(listEmojiUsed.Capacity, listEmojiFree.Count);
+        GameObject.Context.Routines.Reserve(this, listEmojiFree.Count + 4);
     }
 
     /// <summary>An inactive instance of the emote's effect under <paramref name="parent"/>.</summary>

@@ -30,6 +30,8 @@ public sealed class EmojiUI : Behaviour
     public float thresholdInteractButton = 3f;
 
     private ExamplePlayer? subscribed;
+    // Made once, so that leaving the round (the unsubscribe) makes nothing.
+    private Action? finished;
 
     protected override void Start()
     {
@@ -44,7 +46,7 @@ public sealed class EmojiUI : Behaviour
         ToolUtils.DelayFunction(this, () => btnOpenPanel.Interactable = true, OpenDelay);
         if (examplePlayer is not null)
         {
-            examplePlayer.onPlayerFinishRace += OnPlayerFinishRace;
+            examplePlayer.onPlayerFinishRace += finished ??= OnPlayerFinishRace;
             subscribed = examplePlayer;
         }
     }
@@ -52,7 +54,7 @@ public sealed class EmojiUI : Behaviour
     protected override void OnDisable()
     {
         if (subscribed is null) return;
-        subscribed.onPlayerFinishRace -= OnPlayerFinishRace;
+        subscribed.onPlayerFinishRace -= finished;
         subscribed = null;
     }
 

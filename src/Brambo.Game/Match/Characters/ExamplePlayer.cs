@@ -208,7 +208,7 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
             yield break;
         }
         onPlayerFinishRace?.Invoke();
-        yield return new WaitForSeconds(FinishHideDelay);
+        yield return Wait.Seconds(FinishHideDelay);
         Hide(body);
     }
 

@@ -28,6 +28,8 @@ public sealed partial class CourseBuilder
         pivot.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f - 0.6f, 0f);
         pivot.AddComponent(new MeshRenderer { Mesh = MeshFactory.Cylinder(0.6f, size.Z * 0.9f), Color = Palette.Hurdle });
         pivot.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        // The registry riders look the platform up in is made with the course, not when the first one lands.
+        _ = Match.Obstacles.SeeSawManager.Instance;
         return go;
     }
 

@@ -75,7 +75,7 @@ public sealed class ScenesManager : Singleton<ScenesManager>
 
     private IEnumerator NextRound(int round, float timeDelay)
     {
-        yield return new WaitForSeconds(timeDelay);
+        yield return Wait.Seconds(timeDelay);
         currentRound = round;
         RandomMapRound();
         OpenLoadingMapScreen(() => GameObject.Context.Scenes.LoadSceneAsync(sceneToLoad));
@@ -182,7 +182,7 @@ public sealed class ScenesManager : Singleton<ScenesManager>
 
     private IEnumerator GuardedLoad(string scene, float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return Wait.Seconds(delay);
         if (test) GameObject.Context.Scenes.LoadSceneAsync(scene);
         test = false;
     }

@@ -108,7 +108,7 @@ public sealed class BoxPool : Behaviour
 
     private IEnumerator Seating()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait.Seconds(0.2f);
         var rows = isMap40Character ? 4 : 5;
         if (currentRound == 2)
         {
@@ -166,15 +166,15 @@ public sealed class BoxPool : Behaviour
         }
         var position = mainCamera.Position;
         var rotation = mainCamera.Rotation;
-        yield return new WaitForSeconds(1.3f);
+        yield return Wait.Seconds(1.3f);
         mainCamera.TweenMove(seat.Transform.Position + offsetCameraPosition, 1f);
         mainCamera.TweenRotate(MathX.Euler(rotationXCamera.X, rotationXCamera.Y, rotationXCamera.Z), 1f);
-        yield return new WaitForSeconds(1f + 2f);
+        yield return Wait.Seconds(1f + 2f);
         mainCamera.TweenMove(position, 1f);
         mainCamera.TweenRotate(rotation, 1f);
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         zooming = true;
-        yield return new WaitForSeconds(0.7f);
+        yield return Wait.Seconds(0.7f);
         rectRank?.TweenAnchorPosY(0f, 1f).SetEase(Ease.OutBack);
     }
 
@@ -182,16 +182,16 @@ public sealed class BoxPool : Behaviour
     {
         var check = new WaitForSeconds(0.1f);
         while (!zooming) yield return check;
-        yield return new WaitForSeconds(order * 0.01f);
+        yield return Wait.Seconds(order * 0.01f);
         if (seat.alive)
         {
-            yield return new WaitForSeconds(3.5f);
+            yield return Wait.Seconds(3.5f);
             seat.winEffect?.Play();
             seat.Celebrated = true;
             if (seat.isPlayer) Finale(SoundFX.Win);
             yield break;
         }
-        yield return new WaitForSeconds(1.5f + GameRandom.Value * 1.5f);
+        yield return Wait.Seconds(1.5f + GameRandom.Value * 1.5f);
         seat.tile?.SetActive(false);
         seat.Dropped = true;
         seat.tileDisappearEffect?.Play();

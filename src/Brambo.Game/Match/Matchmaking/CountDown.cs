@@ -65,7 +65,7 @@ public sealed class CountDown : Behaviour
         for (Found = first; Found <= last; Found++)
         {
             if (txtNumbers is not null) txtNumbers.Value = Found.ToString(CultureInfo.InvariantCulture) + total;
-            yield return new WaitForSeconds(GameRandom.Range(0f, maxWait));
+            yield return Wait.Seconds(GameRandom.Range(0f, maxWait));
         }
         Found = last;
         if (txtNumbers is not null) txtNumbers.Value = "";
@@ -77,7 +77,7 @@ public sealed class CountDown : Behaviour
         while (true)
         {
             while (held.Progress < 0.9f) yield return null;
-            yield return new WaitForSeconds(ReadySeconds);
+            yield return Wait.Seconds(ReadySeconds);
             PlayerPrefX.SetBool(IS_PLAY_FIRST_TIME, true);
             // The map scene is never released offline; the connection is checked again every 1.5 s.
             if (NetworkStatus.IsOnline && NetworkStatus.RoundMayRun) break;

@@ -113,13 +113,13 @@ public sealed class LoadingMapScreen : Singleton<LoadingMapScreen>, IMapRoulette
         for (var shown = 1; shown <= SELECT_TIMES; shown++)
         {
             mainLoadingMapItem?.SetMapData(ImageOf(UniqueRandomMap()), true, true);
-            yield return new WaitForSeconds(SELECT_SCREEN_DURATION / scrollSpeedFactor);
+            yield return Wait.Seconds(SELECT_SCREEN_DURATION / scrollSpeedFactor);
             if (shown == 4) scrollSpeedFactor = 2.5f;
         }
         mainLoadingMapItem?.SetMapData(ImageOf(mapId), true, true);
-        yield return new WaitForSeconds(0.2f);
+        yield return Wait.Seconds(0.2f);
         AudioManager.Instance?.PlaySoundFX(SoundFX.Scored);
-        yield return new WaitForSeconds(1.3f);
+        yield return Wait.Seconds(1.3f);
         var load = onComplete();
         if (load is not null)
         {

@@ -25,13 +25,13 @@ public sealed class CylinderRollingSpawner : Behaviour
 
     private IEnumerator Launch()
     {
-        yield return new WaitForSeconds(timeDelay + 1f);
+        yield return Wait.Seconds(timeDelay + 1f);
         while (true)
         {
             // The pool places copies in their parent's space.
             var start = listPoint[0].Position;
             Roll(ObjectPool.Spawn(cylinderRollingPrefab!, containerTransform, containerTransform?.InverseTransformPoint(start) ?? start));
-            yield return new WaitForSeconds(timePerSpawn);
+            yield return Wait.Seconds(timePerSpawn);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class RotatorPhysic : Behaviour, IMoverController
     {
         while (true)
         {
-            yield return new WaitForSeconds(SpeedUpEvery);
+            yield return Wait.Seconds(SpeedUpEvery);
             RotationSpeed += 1f;
         }
     }

@@ -31,7 +31,8 @@ public sealed class SeeSaw : Behaviour, IMoverController
     protected override void Start()
     {
         PlatformMover.MoverController = this;
-        DinosTransform = new List<Transform>();
+        // Room for every character of a round, so that riders getting on make nothing.
+        DinosTransform = new List<Transform>(64);
         if (GetComponent<BoxCollider>() is { } box) Bounds = box.Bounds;
         maxRotationVelocity = AngularSpeed;
         minRotaionVelocity = -AngularSpeed;

@@ -262,7 +262,7 @@ public class RankManager : Behaviour
     private IEnumerator WinSingleSurvivor()
     {
         TurnOffController();
-        yield return new WaitForSeconds(1.5f);
+        yield return Wait.Seconds(1.5f);
         SendGameOver(withGold: true);
         ScenesManager.Instance?.LoadEnding(1f);
     }
@@ -270,10 +270,10 @@ public class RankManager : Behaviour
     private IEnumerator LoseSurvivorRoutine()
     {
         TurnOffController();
-        yield return new WaitForSeconds(1.5f);
+        yield return Wait.Seconds(1.5f);
         Sound(SoundFX.ClickSound);
         PlayerOut();
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         if (currentRound == QualificationRules.LastRound) LoadEnding();
         else ShowRevive(LoadEnding);
     }
@@ -322,7 +322,7 @@ public class RankManager : Behaviour
     private IEnumerator Qualified()
     {
         imgQualified.Pop();
-        yield return new WaitForSeconds(3f);
+        yield return Wait.Seconds(3f);
         imgQualified.PopDown();
         if (isRaceMap) Objects.FindObjectOfType<IFinishCamera>(includeInactive: true)?.PlayerFinish();
         Shared?.OnQualify?.Invoke();

@@ -177,7 +177,7 @@ public sealed class EndSceneScript : Behaviour
     {
         if (txtTrophyResult is not null) txtTrophyResult.Value = Signed(rewards.trophy, plusOnZero: true);
         if (txtRankResult is not null) txtRankResult.Value = "#" + rewards.Rank.ToString(CultureInfo.InvariantCulture) + "!";
-        yield return new WaitForSeconds(0.8f);
+        yield return Wait.Seconds(0.8f);
         if (rectUIPart is not null)
         {
             Tweening.To(() => rectUIPart.AnchoredPosition.X, x => rectUIPart.AnchoredPosition = new Vector2(x, rectUIPart.AnchoredPosition.Y), CardRestX, 0.8f).SetEase(Ease.OutBack);
@@ -193,7 +193,7 @@ public sealed class EndSceneScript : Behaviour
             ShowUINextGame();
         }
         if (rewards.isLevelUp) OpenLevelUpPanel();
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         Shown = true;
     }
 
@@ -202,12 +202,12 @@ public sealed class EndSceneScript : Behaviour
         if (gold) yield return CountOne(GoldTextHolder, txtGoldAmount, () => goldCount, v => goldCount = v, rewards.goldEarn, v => "+" + v.ToString(CultureInfo.InvariantCulture));
         if (exp)
         {
-            yield return new WaitForSeconds(interval);
+            yield return Wait.Seconds(interval);
             yield return CountOne(ExpTextHolder, txtExpAmount, () => expCount, v => expCount = v, rewards.expEarn, v => "+" + v.ToString(CultureInfo.InvariantCulture));
         }
         if (trophy && (rewards.trophy != 0 || trophyCount == 0))
         {
-            yield return new WaitForSeconds(interval);
+            yield return Wait.Seconds(interval);
             yield return CountOne(TrophyTextHolder, txtTrophyAmount, () => trophyCount, v => trophyCount = v, rewards.trophy, v => Signed(v, plusOnZero: false));
         }
     }
@@ -303,7 +303,7 @@ public sealed class EndSceneScript : Behaviour
     private IEnumerator RecountThen(EndGameRewards rewards, bool gold, bool exp, bool trophy, bool levelUp)
     {
         yield return Count(rewards, gold, exp, trophy && rewards.trophy > 0);
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         if (levelUp) OpenLevelUpPanel();
         else
         {

@@ -135,9 +135,9 @@ public class GameManager : Behaviour
     private IEnumerator CountDown()
     {
         rectMapDesc.TweenAnchorPosX(800f, 1f).SetTarget(rectMapDesc);
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         txtRounds.Pop();
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         txtRounds.Visible = false;
         txtCountDown.Pop();
         waitingForStart = true;
@@ -147,7 +147,7 @@ public class GameManager : Behaviour
             txtCountDown.Text = i.ToString(CultureInfo.InvariantCulture);
             txtCountDown.Color = a[i - 1];
             txtCountDown.Pop();
-            yield return new WaitForSeconds(1f);
+            yield return Wait.Seconds(1f);
         }
         txtCountDown.Pop();
         var audio = AudioManager.Instance;
@@ -155,11 +155,11 @@ public class GameManager : Behaviour
         txtCountDown.Color = Green;
         waitingForStart = false;
         txtCountDown.Text = "GO!";
-        yield return new WaitForSeconds(1f);
+        yield return Wait.Seconds(1f);
         txtCountDown.PopDown();
         txtRounds.PopDown();
         rectMapDesc.TweenAnchorPosX(-800f, 1f).SetTarget(rectMapDesc);
-        yield return new WaitForSeconds(2f);
+        yield return Wait.Seconds(2f);
         txtCountDown.Visible = false;
         txtRounds.Visible = false;
         Tweening.Kill(rectMapDesc, complete: true);
