@@ -23,11 +23,30 @@ public sealed class Transform : Component
     /// <summary>Makes room for <paramref name="count"/> children now, for a transform that will be given them in the middle of play.</summary>
     public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
-    /// <summary>Set on every change of this transform's world pose; readers clear it.</summary>
-    public bool HasChanged { get; set; } = true;
+    private bool hasChanged = true;
+    private int version;
 
-    /// <summary>Bumped on every change of the world pose, for caches that compare versions.</summary>
-    public int Version { get; private set; }
+    /// <summary>Set on every change of this transform's world pose; readers clear it.</summary>
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set
+        {
+            // Clean from here up, so that the next change up the chain reaches this transform again.
+            Refresh();
+            hasChanged = value;
+        }
+    }
+
+    /// <summary>Differs from any value read before whenever the world pose changed since, for caches that compare versions.</summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
 
     public Transform Root
     {
@@ -279,9 +298,11 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        // Children are visited even when already dirty so their change flags and versions follow.
-        HasChanged = true;
-        Version++;
+        // A dirty transform's whole subtree is dirty, and each of them was flagged and versioned when it became so; reading a
+        // version or clearing the flag cleans the chain above, so the next change comes down to it again.
+        if (dirty) return;
+        hasChanged = true;
+        version++;
         dirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -21,7 +21,9 @@ public sealed class CharacterRig : Behaviour
     public Transform? WingL;
     public Transform? WingR;
 
-    private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> rest = new();
+    // The rest pose of each part as recorded, in the order of Parts(): a part is found by its slot, or by a search when a field
+    // was pointed elsewhere since.
+    private readonly List<(Transform Part, Vector3 Position, Quaternion Rotation, Vector3 Scale)> rest = new();
     private bool posed;
     private CharacterPoseValues pose;
     private KinematicCharacterMotor? motor;
@@ -34,7 +36,10 @@ public sealed class CharacterRig : Behaviour
     public void RecordRest()
     {
         rest.Clear();
-        foreach (var t in Parts()) rest[t] = (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        foreach (var t in Parts())
+        {
+            if (RestIndex(t, rest.Count) < 0) rest.Add((t, t.LocalPosition, t.LocalRotation, t.LocalScale));
+        }
     }
 
     public void BeginPose()
@@ -67,22 +72,37 @@ public sealed class CharacterRig : Behaviour
     {
         var p = pose;
         var size = MathF.Max(0f, 1f - p.Shrink);
-        Set(Body, new Vector3(0f, p.Bob, 0f), MathX.Euler(p.Lean, p.Spin, 0f),
+        var slot = 0;
+        Set(Body, ref slot, new Vector3(0f, p.Bob, 0f), MathX.Euler(p.Lean, p.Spin, 0f),
             new Vector3(size * (1f - p.Squash * 0.5f), size * (1f + p.Squash), size * (1f - p.Squash * 0.5f)));
-        Set(Head, Vector3.Zero, MathX.Euler(p.HeadTilt, 0f, 0f), Vector3.One);
-        Set(ArmL, Vector3.Zero, MathX.Euler(-p.Swing, 0f, -p.ArmsUp), Vector3.One);
-        Set(ArmR, Vector3.Zero, MathX.Euler(p.Swing, 0f, p.ArmsUp + p.WaveArm), Vector3.One);
-        Set(LegL, Vector3.Zero, MathX.Euler(p.Swing - p.LegTuck, 0f, 0f), Vector3.One);
-        Set(LegR, Vector3.Zero, MathX.Euler(-p.Swing - p.LegTuck, 0f, 0f), Vector3.One);
-        Set(Tail, Vector3.Zero, MathX.Euler(0f, p.TailWag, 0f), Vector3.One);
-        Set(WingL, Vector3.Zero, MathX.Euler(0f, 0f, -p.WingFlap), Vector3.One);
-        Set(WingR, Vector3.Zero, MathX.Euler(0f, 0f, p.WingFlap), Vector3.One);
+        Set(Head, ref slot, Vector3.Zero, MathX.Euler(p.HeadTilt, 0f, 0f), Vector3.One);
+        Set(ArmL, ref slot, Vector3.Zero, MathX.Euler(-p.Swing, 0f, -p.ArmsUp), Vector3.One);
+        Set(ArmR, ref slot, Vector3.Zero, MathX.Euler(p.Swing, 0f, p.ArmsUp + p.WaveArm), Vector3.One);
+        Set(LegL, ref slot, Vector3.Zero, MathX.Euler(p.Swing - p.LegTuck, 0f, 0f), Vector3.One);
+        Set(LegR, ref slot, Vector3.Zero, MathX.Euler(-p.Swing - p.LegTuck, 0f, 0f), Vector3.One);
+        Set(Tail, ref slot, Vector3.Zero, MathX.Euler(0f, p.TailWag, 0f), Vector3.One);
+        Set(WingL, ref slot, Vector3.Zero, MathX.Euler(0f, 0f, -p.WingFlap), Vector3.One);
+        Set(WingR, ref slot, Vector3.Zero, MathX.Euler(0f, 0f, p.WingFlap), Vector3.One);
     }
 
-    private void Set(Transform? part, Vector3 offset, Quaternion turn, Vector3 scale)
+    /// <summary>Poses one part on its rest pose; <paramref name="slot"/> is where the next part's rest is expected.</summary>
+    private void Set(Transform? part, ref int slot, Vector3 offset, Quaternion turn, Vector3 scale)
     {
-        if (part is null || !rest.TryGetValue(part, out var r)) return;
+        if (part is null) return;
+        var i = slot < rest.Count && ReferenceEquals(rest[slot].Part, part) ? slot : RestIndex(part, rest.Count);
+        if (i < 0) return;
+        if (i == slot) slot++;
+        var r = rest[i];
         part.SetLocalPose(r.Position + offset, r.Rotation * turn, r.Scale * scale);
+    }
+
+    private int RestIndex(Transform part, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(rest[i].Part, part)) return i;
+        }
+        return -1;
     }
 
     private IEnumerable<Transform> Parts()
