@@ -36,4 +36,10 @@ public interface ICharacterController
 
     /// <summary>The character touches a collider at the end of its step (reported every step while touching).</summary>
     void OnDiscreteCollisionDetected(Collider hitCollider);
+
+    /// <summary>
+    /// False when touching the collider could not matter to <see cref="OnDiscreteCollisionDetected"/>: the motor then spares the
+    /// exact test of whether the character touches it (the collider is still put to <see cref="IsColliderValidForCollisions"/>).
+    /// </summary>
+    bool WatchesTouching(Collider collider) => true;
 }

@@ -483,8 +483,16 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     {
         if (CharacterController is not { } controller) return;
         var (support, centre) = CapsuleAt(TransientPosition, TransientRotation, CollisionOffset * 2f);
-        World.Queries.Overlap(support, TransientRotation, centre, CollisionMask, QueryTriggers.Ignore, this, overlaps);
+        World.Queries.Overlap(support, TransientRotation, centre, CollisionMask, QueryTriggers.Ignore, this, overlaps, watched ??= new Watched(this));
         for (var i = 0; i < overlaps.Count; i++) controller.OnDiscreteCollisionDetected(overlaps[i]);
+    }
+
+    private Watched? watched;
+
+    /// <summary>The colliders whose touch the controller watches at the end of a step.</summary>
+    private sealed class Watched(KinematicCharacterMotor motor) : ICollisionFilter
+    {
+        public bool Accept(Collider collider) => motor.CharacterController?.WatchesTouching(collider) ?? false;
     }
 
     /// <summary>Puts the solver body at the simulated pose; the transform too unless it is interpolated.</summary>

@@ -215,6 +215,8 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
         checkPointPos = hitCollider.Transform.Parent;
     }
 
+    public bool WatchesTouching(Collider collider) => collider.CompareTag(BouncingTag);
+
     public void OnDiscreteCollisionDetected(Collider hitCollider)
     {
         if (!hitCollider.CompareTag(BouncingTag)) return;

@@ -127,6 +127,8 @@ public sealed partial class CharacterController
         return IgnoredColliders.Count == 0 || !IgnoredColliders.Contains(coll);
     }
 
+    public bool WatchesTouching(Collider collider) => IsSpinner(collider) || collider.CompareTag(BaseAIController.BouncingTag);
+
     public void OnDiscreteCollisionDetected(Collider hitCollider)
     {
         if (IsSpinner(hitCollider) && !contact)

@@ -38,4 +38,6 @@ public sealed class StandInCharacter : Behaviour, ICharacterController
     public void ProcessHitStabilityReport(Collider hitCollider, Vector3 hitNormal, Vector3 hitPoint, Vector3 atCharacterPosition,
         Quaternion atCharacterRotation, ref HitStabilityReport hitStabilityReport) { }
     public void OnDiscreteCollisionDetected(Collider hitCollider) { }
+
+    public bool WatchesTouching(Collider collider) => false;
 }
