@@ -94,4 +94,28 @@ public class DrawListTests
         Assert.Equal(1, list.Culled);
         Assert.Equal(new[] { (MeshFactory.UnitBox, 1), (MeshFactory.UnitPlane, 1) }, list.Batches.Select(b => (b.Mesh, b.Count)).ToArray());
     }
+
+    [Fact]
+    public void ShapesSmallOnScreenAreDrawnWithTheirCoarseVersionRightAfterTheFullOnes()
+    {
+        using var host = new HeadlessHost();
+        var sphere = MeshFactory.UnitSphere;
+        Add(sphere, Color.Red, z: 80f);
+        Add(sphere, Color.Red, z: 2f);
+        Add(sphere, Color.Blue, z: 90f);
+        Add(sphere, Color.Blue.WithAlpha(0.5f), z: 100f);
+        Add(MeshFactory.UnitBox, Color.Green, z: 100f);
+
+        var list = new DrawList();
+        list.Build(RenderRegistry.Of(host.Context), Vector3.Zero);
+
+        // Full and coarse batches keep the renderers' order; a translucent one keeps the full shape; a shape without a
+        // coarse version is drawn as it is however far.
+        var coarse = sphere.LowDetail!;
+        Assert.Equal(
+            new[] { (sphere, 1, false), (coarse, 2, false), (MeshFactory.UnitBox, 1, false), (sphere, 1, true) },
+            list.Batches.Select(b => (b.Mesh, b.Count, b.Blended)).ToArray());
+        Assert.Equal(new[] { 2f, 80f, 90f, 100f, 100f }, list.Matrices.ToArray().Select(m => m.Translation.Z));
+        Assert.Equal(Color.Blue, list.Colors[2]);
+    }
 }

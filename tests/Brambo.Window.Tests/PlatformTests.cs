@@ -76,10 +76,11 @@ public class PlatformTests
         var p = RaylibSpace.Apply(RaylibSpace.Model(world), new Vector4(0f, 0f, 1f, 1f));
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, world), new Vector3(p.X, p.Y, p.Z)) < 1e-5f);
 
-        // Instance matrices carry the colour in the bottom row, which an affine matrix leaves free.
+        // Instance matrices carry the colour in the last column, which an affine matrix leaves free, and the pose elsewhere.
         var instance = RaylibSpace.Instance(world, new Color(0.1f, 0.2f, 0.3f, 0.4f));
-        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(instance.M41, instance.M42, instance.M43, instance.M44));
-        Assert.Equal(RaylibSpace.Model(world).M14, instance.M14);
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), new Vector4(instance.M14, instance.M24, instance.M34, instance.M44));
+        Assert.Equal(world.Translation, instance.Translation);
+        Assert.Equal(world.M12, instance.M12);
     }
 
     [Fact]

@@ -19,6 +19,10 @@ internal sealed class DrawList
     private EngineColor[] colors = new EngineColor[256];
     private int count;
 
+    private readonly List<Entry> small = new();
+
+    private readonly record struct Entry(Matrix4x4 Matrix, EngineColor Color);
+
     private readonly record struct Translucent(Mesh Mesh, Matrix4x4 Matrix, EngineColor Color, float Distance);
 
     private static readonly Comparer<Translucent> FarToNear = Comparer<Translucent>.Create((a, b) => b.Distance.CompareTo(a.Distance));
@@ -41,44 +45,32 @@ internal sealed class DrawList
         batches.Clear();
         translucent.Clear();
         count = 0;
-        // Index loops: the lists are exposed as interfaces, whose enumerators would be boxed every frame.
-        var groups = registry.Groups;
-        for (var g = 0; g < groups.Count; g++)
+        foreach (var group in registry.GroupSpan)
         {
-            var group = groups[g];
-            var renderers = group.Renderers;
             var low = group.Mesh.LowDetail;
+            var bounds = group.Mesh.Bounds;
             var start = count;
-            var small = 0;
-            for (var i = 0; i < renderers.Count; i++)
+            small.Clear();
+            foreach (var r in group.RendererSpan)
             {
-                var r = renderers[i];
                 var color = r.Color;
                 if (!r.Visible || color.A <= 0f) continue;
                 var m = r.RenderMatrix;
-                var bounds = BoundsMath.Transform(group.Mesh.Bounds, m);
-                if (!view.Intersects(bounds))
+                var world = BoundsMath.Transform(bounds, m);
+                if (!view.Intersects(world))
                 {
                     Culled++;
                     continue;
                 }
                 if (color.A < 1f) translucent.Add(new Translucent(group.Mesh, m, color, Vector3.DistanceSquared(eye, m.Translation)));
-                else if (low is not null && IsSmall(bounds, eye)) small++;
+                else if (low is not null && IsSmall(world, eye)) small.Add(new Entry(m, color));
                 else Add(m, color);
             }
             Close(group.Mesh, start);
-            if (small == 0) continue;
+            if (small.Count == 0) continue;
             // Small on screen: the coarse version of the shape, in a batch of its own.
             start = count;
-            for (var i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                var color = r.Color;
-                if (!r.Visible || color.A < 1f) continue;
-                var m = r.RenderMatrix;
-                var bounds = BoundsMath.Transform(group.Mesh.Bounds, m);
-                if (IsSmall(bounds, eye) && view.Intersects(bounds)) Add(m, color);
-            }
+            foreach (ref readonly var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(small)) Add(e.Matrix, e.Color);
             Close(low!, start);
         }
         if (particles is not null) AddParticles(particles, eye);

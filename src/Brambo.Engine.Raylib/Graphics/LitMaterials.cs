@@ -5,16 +5,16 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Brambo.Engine.Raylib.Graphics;
 
-/// <summary>The lit shader in its plain and instanced variants, with and without fog, each in a material of its own.</summary>
+/// <summary>The lit shader for instanced draws, with and without fog, each in a material of its own.</summary>
 /// <remarks>A frame draws with the pair that matches its fog; the fog variants cost more per pixel, so clear scenes skip them.</remarks>
 internal sealed unsafe class LitMaterials : IDisposable
 {
     /// <summary>The shader's uniforms set once a frame, in the order of <see cref="FrameValues"/>.</summary>
     public static readonly string[] FrameUniforms = ["lightDirection", "lightColor", "ambientColor", "viewPosition", "fogColor", "fogParams"];
 
-    // Indexed by Variant(instanced, fog).
-    private readonly Material[] materials = new Material[4];
-    private readonly int[][] locations = new int[4][];
+    // Indexed by fog (0 or 1).
+    private readonly Material[] materials = new Material[2];
+    private readonly int[][] locations = new int[2][];
     private readonly Vector3[] frameValues = new Vector3[FrameUniforms.Length];
     private bool fog;
     private bool disposed;
@@ -23,22 +23,16 @@ internal sealed unsafe class LitMaterials : IDisposable
     {
         for (var v = 0; v < materials.Length; v++)
         {
-            var instanced = (v & 1) != 0;
-            var withFog = (v & 2) != 0;
-            var material = Create(LitShaderSource.Vertex(instanced, withFog), LitShaderSource.Fragment(withFog));
-            if (instanced) material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(material.Shader, "instanceTransform");
+            var withFog = v == 1;
+            var material = Create(LitShaderSource.Vertex(true, withFog), LitShaderSource.Fragment(withFog));
+            material.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(material.Shader, "instanceTransform");
             materials[v] = material;
             locations[v] = FrameUniforms.Select(u => Rl.GetShaderLocation(material.Shader, u)).ToArray();
         }
     }
 
-    private static int Variant(bool instanced, bool fog) => (instanced ? 1 : 0) | (fog ? 2 : 0);
-
-    /// <summary>The material for one object per call, in this frame's fog.</summary>
-    public Material Plain => materials[Variant(false, fog)];
-
     /// <summary>The material for instanced calls, in this frame's fog.</summary>
-    public Material Instanced => materials[Variant(true, fog)];
+    public Material Instanced => materials[fog ? 1 : 0];
 
     /// <summary>Whether this frame draws with the fog variants.</summary>
     public bool Fog => fog;
@@ -67,16 +61,7 @@ internal sealed unsafe class LitMaterials : IDisposable
         values[3] = eye;
         values[4] = new Vector3(fog.Color.R, fog.Color.G, fog.Color.B);
         values[5] = new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f);
-        Set(Variant(false, this.fog), values);
-        Set(Variant(true, this.fog), values);
-    }
-
-    /// <summary>The plain material tinted for one object.</summary>
-    public Material PlainTinted(Brambo.Engine.Maths.Color color)
-    {
-        var material = Plain;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToRaylib(color);
-        return material;
+        Set(this.fog ? 1 : 0, values);
     }
 
     private void Set(int variant, ReadOnlySpan<Vector3> values)

@@ -30,15 +30,17 @@ internal static class RaylibSpace
             0f, 0f, -1f, 0f);
     }
 
-    /// <summary>A raylib instance matrix carrying the instance colour in its unused bottom row (the shader unpacks it).</summary>
+    /// <summary>
+    /// An instance matrix as the instanced shader reads it from a vertex buffer, column by column: the world matrix,
+    /// whose last column an affine matrix leaves free, carrying the instance colour there.
+    /// </summary>
     public static Matrix4x4 Instance(Matrix4x4 world, Color color)
     {
-        var m = Matrix4x4.Transpose(world);
-        m.M41 = color.R;
-        m.M42 = color.G;
-        m.M43 = color.B;
-        m.M44 = color.A;
-        return m;
+        world.M14 = color.R;
+        world.M24 = color.G;
+        world.M34 = color.B;
+        world.M44 = color.A;
+        return world;
     }
 
     /// <summary>Applies a raylib-layout matrix to a point, as the GPU does.</summary>

@@ -7,12 +7,13 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Brambo.Engine.Raylib.Graphics;
 
-/// <summary>Draws the registry's renderers with the lit shader, from a draw list batched by mesh.</summary>
+/// <summary>Draws the registry's renderers with the lit shader, from a draw list batched by mesh, every batch in one instanced call.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly LitMaterials materials = new();
     private readonly GpuMeshCache meshes = new();
     private readonly DrawList list = new();
+    private readonly InstanceBuffer buffer = new();
     private Matrix4x4[] instances = new Matrix4x4[64];
     private Matrix4x4[] models = [];
     private Color[] tints = [];
@@ -51,6 +52,11 @@ internal sealed class SceneRenderer : IDisposable
         Recorder?.BeginFrame(RaylibSpace.ToRaylib(camera.ClearColor), projection, modelView, materials.Fog, materials.FrameValues);
         var matrices = list.Matrices;
         var colors = list.Colors;
+        // The whole frame's instances go up in one buffer write; each batch then draws its slice in one call.
+        if (instances.Length < matrices.Length) instances = new Matrix4x4[Math.Max(matrices.Length, instances.Length * 2)];
+        for (var i = 0; i < matrices.Length; i++) instances[i] = RaylibSpace.Instance(matrices[i], colors[i]);
+        buffer.Upload(instances.AsSpan(0, matrices.Length));
+        buffer.Begin(materials.Instanced.Shader);
         // Opaque draws overwrite what they cover, and blending them would only cost (a software rasteriser reads every
         // covered pixel back for it); the translucent ones come last, far to near, and blend.
         var blending = false;
@@ -65,20 +71,10 @@ internal sealed class SceneRenderer : IDisposable
             }
             var gpu = meshes.Get(batch.Mesh);
             if (Recorder is not null) Record(batch, gpu, matrices, colors);
-            if (batch.Instanced)
-            {
-                if (instances.Length < batch.Count) instances = new Matrix4x4[Math.Max(batch.Count, instances.Length * 2)];
-                for (var i = 0; i < batch.Count; i++) instances[i] = RaylibSpace.Instance(matrices[batch.Start + i], colors[batch.Start + i]);
-                Rl.DrawMeshInstanced(gpu, materials.Instanced, instances, batch.Count);
-                DrawCalls++;
-                continue;
-            }
-            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
-            {
-                Rl.DrawMesh(gpu, materials.PlainTinted(colors[i]), RaylibSpace.Model(matrices[i]));
-                DrawCalls++;
-            }
+            buffer.Draw(gpu, batch.Start, batch.Count);
+            DrawCalls++;
         }
+        buffer.End();
         Rl.EndMode3D();
         // raylib's 2D drawing expects blending on.
         Rlgl.EnableColorBlend();
@@ -101,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        buffer.Dispose();
         meshes.Dispose();
         materials.Dispose();
     }

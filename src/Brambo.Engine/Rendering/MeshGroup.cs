@@ -11,6 +11,9 @@ public sealed class MeshGroup
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    /// <summary>The renderers as a span, for the per-frame walk; valid until the group changes.</summary>
+    internal ReadOnlySpan<MeshRenderer> RendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers);
+
     internal void Add(MeshRenderer r)
     {
         r.Slot = renderers.Count;

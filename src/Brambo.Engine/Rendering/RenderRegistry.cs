@@ -21,6 +21,9 @@ public sealed class RenderRegistry
     /// <summary>Groups with at least one renderer, in the order their meshes were first used.</summary>
     public IReadOnlyList<MeshGroup> Groups => groups;
 
+    /// <summary>The groups as a span, for the per-frame walk; valid until a group is added or removed.</summary>
+    internal ReadOnlySpan<MeshGroup> GroupSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(groups);
+
     public int RendererCount { get; private set; }
 
     public IReadOnlyList<Camera> Cameras => cameras;
