@@ -26,6 +26,9 @@ public abstract class Collider : Component
     /// <summary>Moves the shapes in the world to the kept ones and back (the lists trade places, so that nothing is copied).</summary>
     internal void TradeShapes() => (Shapes, KeptShapes) = (KeptShapes, Shapes);
 
+    /// <summary>The wrapper of a lone collider's last static holder, kept for its next one (the solver body itself is made new).</summary>
+    internal PhysicsBody? SpareHolder { get; set; }
+
     /// <summary>Disabled colliders take no part in contacts or queries.</summary>
     public bool Enabled
     {

@@ -335,7 +335,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             body.MotionType = MotionType.Static;
             body.Position = c.Transform.Position;
             body.Orientation = c.Transform.Rotation;
-            pb = new PhysicsBody(body, c.Transform, null) { SeenVersion = c.Transform.Version };
+            if (c.SpareHolder is { } spare)
+            {
+                c.SpareHolder = null;
+                spare.Rebind(body, c.Transform.Version);
+                pb = spare;
+            }
+            else
+            {
+                pb = new PhysicsBody(body, c.Transform, null) { SeenVersion = c.Transform.Version };
+            }
             body.Tag = pb;
             bodies.Add(pb);
         }
@@ -392,10 +401,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         AddShapes(c);
     }
 
-    /// <summary>Builds a lone collider's shapes ahead, while its object waits switched off, for a first switch-on that builds nothing.</summary>
+    /// <summary>Builds a lone collider's shapes (and its holder's wrapper) ahead, while its object waits switched off, for a first switch-on that builds only the solver body.</summary>
     internal void Prepare(Collider c)
     {
         if (c.World is not null || c.KeptShapes.Count > 0 || c.IsDestroyed || c.GetComponentInParent<Rigidbody>() is not null) return;
+        c.SpareHolder ??= PhysicsBody.Spare(c.Transform);
         var scale = c.Transform.LossyScale;
         c.BuiltScale = scale;
         c.BuiltOffset = Pose.Identity;
@@ -438,6 +448,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         {
             bodies.Remove(pb);
             Solver.Remove(pb.Body);
+            if (!c.IsDestroyed) c.SpareHolder = pb;
         }
         else
         {

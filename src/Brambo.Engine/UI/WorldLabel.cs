@@ -50,10 +50,12 @@ public sealed class WorldLabel : Behaviour
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
     }
 
-    // The fading group is added when the label starts, not the first time it fades in the middle of play.
+    // The fading group is added, and the text laid out for the crowd's box, when the label starts, not the first time
+    // it fades or comes into view in the middle of play.
     protected internal override void Start()
     {
         if (FadeStart > 0f) fade ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        if (crowd is not null && GetComponent<Text>() is { Value.Length: > 0 } text) _ = text.PreferredWidth;
     }
 
     protected internal override void OnDestroy() => Crowd = null;

@@ -56,7 +56,29 @@ public sealed class QuestContentUI : Behaviour
     private string? shownRemainText;
 
     /// <summary>"05h 07m " with hours left, "07m 09s" without.</summary>
-    public static string Countdown(TimeSpan t) =>
+    /// <remarks>Read from a table made once, so that a countdown ticking every second makes no text.</remarks>
+    public static string Countdown(TimeSpan t)
+    {
+        if (t < TimeSpan.Zero) return Format(t);
+        var texts = CountdownTexts.Value;
+        return t.Hours > 0 ? texts[OneHour + t.Hours * 60 + t.Minutes] : texts[t.Minutes * 60 + t.Seconds];
+    }
+
+    private const int OneHour = 60 * 60;
+
+    // The texts of a day's countdown: the seconds of its last hour, then the minutes of each hour before.
+    private static readonly Lazy<string[]> CountdownTexts = new(() =>
+    {
+        var texts = new string[OneHour + 24 * 60];
+        for (var i = 0; i < OneHour; i++) texts[i] = Format(TimeSpan.FromSeconds(i));
+        for (var h = 1; h < 24; h++)
+        {
+            for (var m = 0; m < 60; m++) texts[OneHour + h * 60 + m] = Format(new TimeSpan(h, m, 0));
+        }
+        return texts;
+    });
+
+    private static string Format(TimeSpan t) =>
         (t.Hours > 0 ? t.Hours.ToString("D2", CultureInfo.InvariantCulture) + "h " : "")
         + t.Minutes.ToString("D2", CultureInfo.InvariantCulture) + "m "
         + (t.Hours <= 0 ? t.Seconds.ToString("D2", CultureInfo.InvariantCulture) + "s" : "");

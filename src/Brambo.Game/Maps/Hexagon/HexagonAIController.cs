@@ -24,6 +24,8 @@ public class HexagonAIController : BaseAIController
     private readonly List<HexCell> ownPath = new();
     public bool forceJump;
     public bool reported;
+    // Made once: a new delegate for every hop over a hole would be made in the middle of play.
+    private Action? jumpSoon;
 
     // A hop over one missing cell needs about two cells of reach, and a drop through a hole should land on the layer
     // below rather than sail past its rim: the default running jump and free fall carry several times that far.
@@ -115,7 +117,7 @@ public class HexagonAIController : BaseAIController
         {
             currentIndex = i + 2;
             currentDestination = path[i + 2].Cell.Transform.Position;
-            ToolUtils.DelayFunction(this, () => forceJump = true, JumpDelay);
+            ToolUtils.DelayFunction(this, jumpSoon ??= () => forceJump = true, JumpDelay);
         }
         else if (!forceJump)
         {
