@@ -110,8 +110,11 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             if (!Accept(c, mask, triggers, filter) || results.Contains(c)) continue;
             if (exactOnly is not null && !exactOnly.Accept(c)) continue;
             var body = shape.RigidBody;
-            if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA) && Rounded(shape, out var b0, out var b1, out var radiusB)
-                && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
+            if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA))
+            {
+                if (Rounded(shape, out var b0, out var b1, out var radiusB) && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
+                if (ClearOfBox(shape, a0, a1, radiusA, Vector3.Zero)) continue;
+            }
             if (NarrowPhase.Overlap(support, shape, q, body.Orientation, p, body.Position)) results.Add(c);
         }
         return results.Count;
@@ -167,7 +170,9 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         JQuaternion q = rotation;
         JVector p = position;
         JVector sweep = direction * maxDistance;
-        if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA) && Rounded(shape, out var b0, out var b1, out var radiusB))
+        var rounded = Rounded(support, rotation, position, out var a0, out var a1, out var radiusA);
+        if (rounded && ClearOfBox(shape, a0, a1, radiusA, sweep)) return false;
+        if (rounded && Rounded(shape, out var b0, out var b1, out var radiusB))
         {
             if (!CapsuleContacts.Sweep(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB, sweep, out _, out _, out _)) return false;
             // A ball that nothing pushes (round ground, moved or not) is met exactly.
@@ -196,6 +201,35 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     /// out. Pairs it does not rule out go to the general method, which answers as it always did (it stops a hair early).
     /// </summary>
     private const float RoundedMargin = 0.005f;
+
+    /// <summary>
+    /// True when a capsule or sphere (segment and radius), moved along <paramref name="sweep"/>, stays more than the margin away
+    /// from a box shape along one of the box's own axes, so that it cannot touch it anywhere on the way. Pairs it does not rule
+    /// out go to the general method.
+    /// </summary>
+    internal static bool ClearOfBox(RigidBodyShape shape, Vector3 a0, Vector3 a1, float radius, Vector3 sweep)
+    {
+        if (shape is not ColliderShape { OriginalShape: BoxShape box } placed || placed.RigidBody is not { } body) return false;
+        ref var data = ref body.Data;
+        Quaternion orientation = data.Orientation;
+        var centre = (Vector3)data.Position + Vector3.Transform((Vector3)placed.Translation, orientation);
+        var half = (Vector3)box.Size * 0.5f;
+        var placement = placed.Transformation;
+        return ClearAlong(Vector3.Transform((Vector3)JVector.Transform(JVector.UnitX, placement), orientation), half.X)
+            || ClearAlong(Vector3.Transform((Vector3)JVector.Transform(JVector.UnitY, placement), orientation), half.Y)
+            || ClearAlong(Vector3.Transform((Vector3)JVector.Transform(JVector.UnitZ, placement), orientation), half.Z);
+
+        bool ClearAlong(Vector3 axis, float extent)
+        {
+            var c = Vector3.Dot(centre, axis);
+            var e0 = Vector3.Dot(a0, axis);
+            var e1 = Vector3.Dot(a1, axis);
+            var move = Vector3.Dot(sweep, axis);
+            var low = MathF.Min(e0, e1) + MathF.Min(0f, move) - radius;
+            var high = MathF.Max(e0, e1) + MathF.Max(0f, move) + radius;
+            return low > c + extent + RoundedMargin || high < c - extent - RoundedMargin;
+        }
+    }
 
     /// <summary>A query shape as a segment and a radius, when it is a capsule or a sphere.</summary>
     private static bool Rounded<T>(in T support, Quaternion rotation, Vector3 position, out Vector3 a0, out Vector3 a1, out float radius)

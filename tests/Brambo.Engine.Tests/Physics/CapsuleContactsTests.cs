@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brambo.Engine.Physics;
+using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Brambo.Engine.Tests.Physics;
@@ -68,6 +71,53 @@ public class CapsuleContactsTests
         }
         Assert.True(compared > 2500 && touched > 250, $"{compared} compared, {touched} touching");
     }
+
+    [Fact]
+    public void ABoxIsRuledOutOnlyWhereTheGeneralMethodMissesIt()
+    {
+        // Boxes of random size, turned inside a turned body; capsules and spheres near them, moved or still.
+        var random = new Random(7);
+        var world = new World();
+        var ruledOut = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var body = world.CreateRigidBody();
+            var half = new Vector3(0.1f + random.NextSingle() * 3f, 0.1f + random.NextSingle() * 1f, 0.1f + random.NextSingle() * 3f);
+            var placement = RandomRotation(random);
+            var shape = new ColliderShape(null!, new BoxShape(half * 2f), (JVector)RandomVector(random, 1f), JMatrix.CreateFromQuaternion(placement));
+            body.AddShape(shape);
+            body.Position = (JVector)RandomVector(random, 5f);
+            body.Orientation = (JQuaternion)RandomRotation(random);
+            body.MotionType = MotionType.Static;
+            var (a0, a1, radius, rotation, _, support) = RandomCapsule(random);
+            // Somewhere about the box, within a metre or so of its faces.
+            var centre = (Vector3)shape.WorldBoundingBox.Center + RandomVector(random, 1f) * (MathF.Max(half.X, MathF.Max(half.Y, half.Z)) + 1.5f);
+            var offset = centre - (a0 + a1) * 0.5f;
+            a0 += offset;
+            a1 += offset;
+            var sweep = random.Next(3) == 0 ? Vector3.Zero : RandomVector(random, 2f);
+            var clear = PhysicsQueries.ClearOfBox(shape, a0, a1, radius, sweep);
+            if (!clear) continue;
+            ruledOut++;
+            Assert.False(NarrowPhase.Overlap(support, shape, (JQuaternion)rotation, body.Orientation, (JVector)centre, body.Position), $"case {i}: overlaps");
+            if (sweep == Vector3.Zero) continue;
+            var hit = shape.Sweep(support, (JQuaternion)rotation, (JVector)centre, (JVector)sweep, out _, out _, out _, out var lambda) && lambda <= 1f;
+            Assert.False(hit, $"case {i}: the general method meets the box at {lambda}");
+        }
+        Assert.True(ruledOut > 1000, $"{ruledOut} ruled out");
+
+        // A capsule standing a skin above a floor and moving along it is ruled out; one that reaches down to it is not.
+        var floor = world.CreateRigidBody();
+        var floorShape = new ColliderShape(null!, new BoxShape(20f, 1f, 20f), JVector.Zero, JMatrix.Identity);
+        floor.AddShape(floorShape);
+        floor.MotionType = MotionType.Static;
+        Vector3 bottom = new(0f, 0.5f + 0.5f + 0.01f, 0f), top = bottom + Vector3.UnitY;
+        Assert.True(PhysicsQueries.ClearOfBox(floorShape, bottom, top, 0.5f, new Vector3(0.2f, 0f, 0.1f)));
+        Assert.False(PhysicsQueries.ClearOfBox(floorShape, bottom, top, 0.5f, new Vector3(0.2f, -0.02f, 0.1f)));
+    }
+
+    private static Quaternion RandomRotation(Random random) =>
+        Quaternion.Normalize(new Quaternion(RandomVector(random, 1f), random.NextSingle() * 2f - 1f));
 
     private static (Vector3, Vector3, float, Quaternion, Vector3, CapsuleSupport) RandomCapsule(Random random)
     {
