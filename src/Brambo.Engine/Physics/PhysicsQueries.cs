@@ -302,13 +302,6 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         var nodes = tree.Nodes;
         // Boxes entered a hair past the end may still hold a hit right at it.
         var reach = maxDistance + 1e-3f;
-        // A box clear of the box round the ray's length, by more than the rounding of the entry distance can make up, is not
-        // entered within it either: that cheap test spares the division of the exact one for most of the tree.
-        var start = (Vector3)origin;
-        var end = start + (Vector3)direction * reach;
-        var margin = new Vector3(SegmentMargin);
-        var low = Vector3.Min(start, end) - margin;
-        var high = Vector3.Max(start, end) + margin;
         var top = 0;
         stack[top++] = tree.Root;
         while (top > 0)
@@ -316,28 +309,15 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             ref readonly var node = ref nodes[stack[--top]];
             if (node.IsLeaf)
             {
-                var box = node.Proxy!.WorldBoundingBox;
-                if (Clear(box.Min, box.Max, low, high)) continue;
-                if (box.RayIntersect(origin, direction, out var enter) && enter <= reach) candidates.Add(node.Proxy);
+                if (node.Proxy!.WorldBoundingBox.RayIntersect(origin, direction, out var enter) && enter <= reach) candidates.Add(node.Proxy);
                 continue;
             }
             if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
             // Pushed in the tree's own order, so that hits at equal distances are met as the tree's query meets them.
-            ref readonly var l = ref nodes[node.Left].ExpandedBox;
-            if (!Clear(l.Min, l.Max, low, high) && l.RayIntersect(origin, direction, out var left) && left <= reach) stack[top++] = node.Left;
-            ref readonly var r = ref nodes[node.Right].ExpandedBox;
-            if (!Clear(r.Min, r.Max, low, high) && r.RayIntersect(origin, direction, out var right) && right <= reach) stack[top++] = node.Right;
+            if (nodes[node.Left].ExpandedBox.RayIntersect(origin, direction, out var left) && left <= reach) stack[top++] = node.Left;
+            if (nodes[node.Right].ExpandedBox.RayIntersect(origin, direction, out var right) && right <= reach) stack[top++] = node.Right;
         }
     }
-
-    /// <summary>
-    /// Room round a ray's box: far more than the rounding of a box's entry distance along any axis for places within some
-    /// kilometres of the origin, so a box outside it is one the exact test would not enter within the ray's length either.
-    /// </summary>
-    private const float SegmentMargin = 0.01f;
-
-    private static bool Clear(in JVector min, in JVector max, Vector3 low, Vector3 high) =>
-        min.X > high.X || min.Y > high.Y || min.Z > high.Z || max.X < low.X || max.Y < low.Y || max.Z < low.Z;
 
     private void Gather(in JBoundingBox box)
     {
