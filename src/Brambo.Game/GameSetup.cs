@@ -1,4 +1,5 @@
 using Brambo.Engine.Core;
+using Brambo.Engine.Json;
 using Brambo.Engine.Storage;
 using Brambo.Engine.Tasks;
 using Brambo.Game.Diagnostics;
@@ -7,6 +8,7 @@ using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Profile.Backend;
+using Brambo.Game.Startup;
 using Brambo.Game.Wallet.Client;
 using Brambo.Game.Wallet.SignIn;
 
@@ -17,6 +19,8 @@ public sealed class GameSetup : IGameSetup
 {
     public void Configure(EngineContext context, GameLaunch launch)
     {
+        // The records the start-up reads are described at compile time: no reflection over them at start.
+        Json.Describe(StoredJsonTypes.Default);
         if (launch.DataFolder is { } folder) context.SetService(new GameDataFolder(folder));
         if (context.FindService<IPreferenceStore>() is null)
         {

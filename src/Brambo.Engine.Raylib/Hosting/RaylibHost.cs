@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Brambo.Engine.Audio;
 using Brambo.Engine.Hosting;
 using Brambo.Engine.Particles;
@@ -42,7 +43,9 @@ public sealed class RaylibHost : IDisposable
     public event Action<FrameTiming>? FrameCompleted;
 
     /// <summary>Opens the window; throws when there is no display (raylib would abort the process).</summary>
-    public void Open()
+    public void Open() => Open(attachToEngine: true);
+
+    private void Open(bool attachToEngine)
     {
         if (IsOpen) return;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
@@ -78,16 +81,62 @@ public sealed class RaylibHost : IDisposable
             renderer.Recorder = recorder;
             painter.Recorder = recorder;
         }
-        loop.Context.Input.AddSource(input);
+        if (attachToEngine) AttachToEngine();
+    }
+
+    // Input and sound join the engine once no frame runs elsewhere.
+    private void AttachToEngine()
+    {
+        loop.Context.Input.AddSource(input!);
         // Sound is opened with the window and on its thread; without a sound device the game stays silent.
         if (SoundCheck.MayHaveSound()) RaylibAudioDevice.Install(loop.Context);
     }
 
+    private (Thread Thread, Func<ExceptionDispatchInfo?> Failure) FirstFrameAside()
+    {
+        ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                loop.Context.Screen.SetSize(settings.Width, settings.Height);
+                loop.Frame(FirstFrameDelta);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }) { Name = "First frame", IsBackground = true };
+        thread.Start();
+        return (thread, () => failure);
+    }
+
+    private float FirstFrameDelta => settings.FixedStep ?? 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60);
+
     /// <summary>Runs frames until the window closes or <paramref name="maxFrames"/> ran; saves a screenshot of the last frame if asked.</summary>
     public void Run(long? maxFrames = null, string? screenshotPath = null, CancellationToken stop = default)
     {
-        Open();
+        // The first frame, which builds the first scene, needs no window: it runs on a thread of its own while the
+        // window and its GL context open, and is drawn once both are done.
+        (Thread Thread, Func<ExceptionDispatchInfo?> Failure)? first = IsOpen ? null : FirstFrameAside();
+        try
+        {
+            Open(attachToEngine: first is null);
+        }
+        catch
+        {
+            // The engine is not left running a frame elsewhere while the failure goes up.
+            first?.Thread.Join();
+            throw;
+        }
         CheckThread();
+        if (first is not null)
+        {
+            first.Value.Thread.Join();
+            first.Value.Failure()?.Throw();
+            AttachToEngine();
+        }
+        var ranAhead = first is not null;
         var work = new Stopwatch();
         var update = new Stopwatch();
         var interval = Stopwatch.StartNew();
@@ -99,7 +148,8 @@ public sealed class RaylibHost : IDisposable
             work.Restart();
             var frameStart = DateTime.UtcNow;
             painter!.BeginFrame();
-            Update(update);
+            if (ranAhead) ranAhead = false;
+            else Update(update);
 
             Rl.BeginDrawing();
             renderer!.Draw(registry, loop.Context.FindService<ParticleWorld>(), Rl.GetRenderWidth(), Rl.GetRenderHeight());
@@ -142,7 +192,7 @@ public sealed class RaylibHost : IDisposable
         var height = Rl.GetScreenHeight();
         if (width > 0 && height > 0) loop.Context.Screen.SetSize(width, height);
         // A fixed step repeats runs exactly; otherwise the step is raylib's measured interval (zero before the first frame).
-        var delta = settings.FixedStep ?? (Frames == 0 ? 1f / (settings.TargetFps > 0 ? settings.TargetFps : 60) : Rl.GetFrameTime());
+        var delta = Frames == 0 ? FirstFrameDelta : settings.FixedStep ?? Rl.GetFrameTime();
         loop.Frame(delta);
         timer.Stop();
     }

@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
 
 namespace Brambo.Engine.Json;
@@ -9,8 +11,24 @@ namespace Brambo.Engine.Json;
 /// <summary>Compact JSON of public fields and properties in declaration order, enums as numbers.</summary>
 public static class Json
 {
+    // Compile-time descriptions of types, asked before reflection; the engine's own stored types come first.
+    private static IJsonTypeInfoResolver[] described = [EngineJsonTypes.Default];
+
     /// <summary>The shared, read-only serializer settings.</summary>
     public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    /// <summary>
+    /// Adds compile-time descriptions of types (a source-generated context that includes fields, as these settings do), so
+    /// that they are read and written without reflection, with the same JSON. Types not described, or first used before
+    /// this call, keep reflection.
+    /// </summary>
+    public static void Describe(IJsonTypeInfoResolver types)
+    {
+        lock (Options)
+        {
+            if (Array.IndexOf(described, types) < 0) described = [.. described, types];
+        }
+    }
 
     private static readonly JsonNodeOptions NodeOptions = new() { PropertyNameCaseInsensitive = false };
 
@@ -84,7 +102,15 @@ public static class Json
 
     private static JsonSerializerOptions CreateOptions()
     {
-        var options = new JsonSerializerOptions
+        var options = NewOptions();
+        options.TypeInfoResolver = new DescribedFirst();
+        options.MakeReadOnly();
+        return options;
+    }
+
+    /// <summary>A new, writable copy of the settings, without type descriptions.</summary>
+    public static JsonSerializerOptions NewOptions() =>
+        new()
         {
             IncludeFields = true,
             WriteIndented = false,
@@ -95,8 +121,18 @@ public static class Json
             // Keeps non-Latin text readable in saved files; quotes and control characters are still escaped.
             Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
         };
-        options.TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver();
-        options.MakeReadOnly();
-        return options;
+
+    private sealed class DescribedFirst : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver reflection = new();
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var types in Volatile.Read(ref described))
+            {
+                if (types.GetTypeInfo(type, options) is { } info) return info;
+            }
+            return reflection.GetTypeInfo(type, options);
+        }
     }
 }

@@ -47,7 +47,12 @@ public sealed class FirebaseService : Utils.Singleton<FirebaseService>, IFirebas
         analytics.Post(eventName, AnalyticsParameter.FromPairs(eventParams));
     }
 
-    public bool IsAvailable() => isAvailable;
+    public bool IsAvailable()
+    {
+        // A reply already in counts as fetched, though the main thread's queue has not handed it over yet.
+        if (!isAvailable && isTrackingAvailable) remoteSource?.AnswerIfArrived();
+        return isAvailable;
+    }
 
     public Task SubscribeTopic(string topicName)
     {

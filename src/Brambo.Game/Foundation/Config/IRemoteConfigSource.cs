@@ -4,4 +4,12 @@ namespace Brambo.Game.Foundation.Config;
 public interface IRemoteConfigSource
 {
     void Fetch(Action<IReadOnlyDictionary<string, string>> onFetched, Action<string> onFailed);
+
+    /// <summary>
+    /// Gives the answer now when it has come but still waits in the main thread's queue (called on the main thread, by a
+    /// reader asking whether the values are in); nothing happens otherwise.
+    /// </summary>
+    void AnswerIfArrived()
+    {
+    }
 }

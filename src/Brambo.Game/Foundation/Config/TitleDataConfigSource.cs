@@ -8,6 +8,8 @@ namespace Brambo.Game.Foundation.Config;
 /// fetch the values are asked again once a login has opened a session.</summary>
 public sealed class TitleDataConfigSource(Func<IPlayFabDataManager?> backend) : IRemoteConfigSource
 {
+    private EarlyAnswer? awaited;
+
     /// <summary>
     /// Sends the request for the values as soon as the client exists, so that the reply has usually come by the time the
     /// configuration service wakes and fetches: its fetch then takes this answer, at once when it is in, instead of asking.
@@ -46,6 +48,7 @@ public sealed class TitleDataConfigSource(Func<IPlayFabDataManager?> backend) : 
             context.RemoveService<EarlyAnswer>();
             if (ReferenceEquals(early.Client, client))
             {
+                awaited = early;
                 early.Then(values => onFetched(values), Failed);
                 return;
             }
@@ -53,16 +56,21 @@ public sealed class TitleDataConfigSource(Func<IPlayFabDataManager?> backend) : 
         client.GetRemoteValues(values => onFetched(values), Failed);
     }
 
+    public void AnswerIfArrived() => awaited?.AnswerIfArrived();
+
     private sealed class EarlyAnswer(PlayFabDataManager client, Task<(Dictionary<string, string>? Values, BackendFailure? Failure)> reply)
     {
+        private (Action<Dictionary<string, string>> Fetched, Action<int, string> Failed)? receiver;
+
         public IPlayFabDataManager Client => client;
 
         /// <summary>Hands the outcome over on the main thread: now when the reply is in, else once it comes.</summary>
         public void Then(Action<Dictionary<string, string>> fetched, Action<int, string> failed)
         {
+            receiver = (fetched, failed);
             if (reply.IsCompleted)
             {
-                Deliver(fetched, failed);
+                AnswerIfArrived();
                 return;
             }
             var scheduler = MainThread.Scheduler;
@@ -70,12 +78,15 @@ public sealed class TitleDataConfigSource(Func<IPlayFabDataManager?> backend) : 
             var pending = scheduler.BeginOutsideWork();
             reply.ContinueWith(_ =>
             {
-                using (pending) scheduler.Post(() => Deliver(fetched, failed));
+                using (pending) scheduler.Post(AnswerIfArrived);
             }, TaskScheduler.Default);
         }
 
-        private void Deliver(Action<Dictionary<string, string>> fetched, Action<int, string> failed)
+        /// <summary>Gives the outcome to the fetch once, as soon as the reply is in (on the main thread).</summary>
+        public void AnswerIfArrived()
         {
+            if (!reply.IsCompleted || receiver is not var (fetched, failed)) return;
+            receiver = null;
             var (values, failure) = reply.Result;
             if (values is not null) fetched(values);
             else PlayFabDataManager.HandleError(failure ?? new BackendFailure(0, BackendFailure.UnreadableReply, "UnreadableReply", "The backend sent no values."), failed);

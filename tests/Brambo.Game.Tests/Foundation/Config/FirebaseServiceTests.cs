@@ -1,3 +1,4 @@
+using System.Net;
 using Brambo.Engine.Core;
 using Brambo.Game.Foundation.Config;
 using Brambo.Game.Profile.Backend;
@@ -91,6 +92,32 @@ public class FirebaseServiceTests
         Assert.Empty(sink.Events);
         Assert.Empty(scope.Backend.Calls);
         Assert.False(RemoteConfig.Instance.GetValue(ConfigConstants.KeyRewardedEnabled).BooleanValue);
+    }
+
+    [Fact]
+    public void Values_asked_for_early_count_as_fetched_once_their_reply_is_in_before_the_main_thread_hands_it_over()
+    {
+        using var scope = new ProfileScope();
+        var release = new TaskCompletionSource();
+        var http = new StubHttp(async (_, _) =>
+        {
+            await release.Task;
+            return StubHttp.Json(HttpStatusCode.OK, """{"code":200,"status":"OK","data":{"Data":{"show_name":"false"}}}""");
+        });
+        var client = new PlayFabDataManager(new HttpClient(http), new BackendClientSettings(new Uri("http://127.0.0.1:9/")));
+        scope.Host.Context.SetService<IPlayFabDataManager>(client);
+        TitleDataConfigSource.AskEarly(client);
+        var service = Start(new MemoryAnalytics());
+        Assert.False(service.IsAvailable());
+
+        release.SetResult();
+        Assert.True(scope.Host.Context.Tasks.WaitForOutsideWork(TimeSpan.FromSeconds(10)));
+        // No frame ran since, so the queue has not handed the reply over: asking takes it.
+        Assert.True(service.IsAvailable());
+        Assert.False(RemoteConfig.Instance.GetValue("show_name").BooleanValue);
+        scope.Host.RunFrames(3);
+        Assert.True(service.IsAvailable());
+        Assert.Single(http.Requests);
     }
 
     public enum Kind { A }
