@@ -8,17 +8,29 @@ namespace Brambo.Benchmarks.Tournament;
 
 /// <summary>
 /// The game as a player starts it, headless: a cold process with a fresh data folder and its embedded backend plays
-/// a whole tournament by the autopilot (`--headless --tournament --autoplay`), pinned to one core or free on all.
-/// The measured time is the process's whole life; the ratio printed is simulated seconds over that time.
-/// Goal: at least 50 times faster than real time, on one core and on all.
+/// a whole tournament by the autopilot (`--headless --tournament --autoplay --seed 7`), pinned to one core
+/// (<see cref="BuiltGame.PinnedCore"/>) or free on all, from the player's build (published, compiled ahead) and from the
+/// developer's Release build. The measured time is the process's whole life; the ratio printed is simulated seconds over
+/// that time. Every run must play the same maps; the simulated time of each run is printed beside its ratio.
+/// Goal: at least 50 times faster than real time, on one core and on all, for the player's build.
 /// </summary>
-[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public partial class ColdTournamentProcessBenchmark
 {
+    [Params(GameBuild.Published, GameBuild.Release)]
+    public GameBuild Build;
+
     [Params(1, 0)]
     public int Cores;
 
-    private readonly List<string> ratios = new();
+    private readonly List<string> runs = new();
+    private string? maps;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (Build == GameBuild.Published) BuiltGame.EnsurePublished();
+    }
 
     [Benchmark]
     public double Tournament()
@@ -26,20 +38,23 @@ public partial class ColdTournamentProcessBenchmark
         var data = Directory.CreateTempSubdirectory("brambo-cold-tournament-");
         try
         {
-            var info = BuiltGame.Start(["--headless", "--tournament", "--autoplay", "--seed", "7"], oneCore: Cores == 1, data.FullName);
+            var info = BuiltGame.Start(["--headless", "--tournament", "--autoplay", "--seed", "7"], oneCore: Cores == 1, data.FullName, Build);
             var clock = Stopwatch.StartNew();
             using var process = Process.Start(info)!;
             var error = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
             var seconds = clock.Elapsed.TotalSeconds;
-            var match = Simulated().Match(output);
+            var match = Summary().Match(output);
             if (process.ExitCode != 0 || !match.Success)
             {
                 throw new InvalidOperationException($"The tournament did not finish (exit {process.ExitCode}): {error.Result}");
             }
-            var simulated = double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
-            ratios.Add($"{simulated / seconds:F0}x");
+            // A shorter tournament (the player out early, other maps) would read as a different ratio, not as a fault.
+            maps ??= match.Groups["maps"].Value;
+            if (match.Groups["maps"].Value != maps) throw new InvalidOperationException($"The seeded tournament played {match.Groups["maps"].Value}, an earlier run {maps}.");
+            var simulated = double.Parse(match.Groups["simulated"].Value, CultureInfo.InvariantCulture);
+            runs.Add($"{simulated / seconds:F1}x ({simulated:F1} s in {seconds:F2} s)");
             return simulated;
         }
         finally
@@ -49,8 +64,12 @@ public partial class ColdTournamentProcessBenchmark
     }
 
     [GlobalCleanup]
-    public void Report() => Console.WriteLine($"// {(Cores == 1 ? "one core" : "all cores")}: simulated over wall time per run {string.Join(", ", ratios)}");
+    public void Report()
+    {
+        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+        Console.WriteLine($"// {Build} build, {(Cores == 1 ? $"one core (taskset -c {BuiltGame.PinnedCore})" : "all cores")}, maps {maps}, load {load}: simulated over wall time per run {string.Join(", ", runs)}");
+    }
 
-    [GeneratedRegex(@"simulated ([0-9.]+) s")]
-    private static partial Regex Simulated();
+    [GeneratedRegex(@"maps (?<maps>[^;]+);.*simulated (?<simulated>[0-9.]+) s")]
+    private static partial Regex Summary();
 }

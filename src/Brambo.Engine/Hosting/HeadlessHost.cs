@@ -12,7 +12,7 @@ namespace Brambo.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private long outsideWaitStarted = -1;
+    private readonly OutsideWorkGate outsideWork;
 
     public HeadlessHost(float frameDelta = 1f / 60f, SceneCatalog? catalog = null)
     {
@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Context = new EngineContext();
         if (catalog is not null) Context.Scenes.Catalog = catalog;
         Loop = new EngineLoop(Context);
+        outsideWork = new OutsideWorkGate(Context.Tasks);
     }
 
     public EngineContext Context { get; }
@@ -34,11 +35,15 @@ public sealed class HeadlessHost : IDisposable
     /// How long, in real time, frames wait for outside work under way before they run on regardless (counted from
     /// when some was first under way, until none is); zero never waits. Longer than the backend client's own time-out.
     /// </summary>
-    public TimeSpan OutsideWorkWait { get; set; } = TimeSpan.FromSeconds(30);
+    public TimeSpan OutsideWorkWait
+    {
+        get => outsideWork.Limit;
+        set => outsideWork.Limit = value;
+    }
 
     public void RunFrame()
     {
-        AwaitOutsideWork();
+        outsideWork.Await();
         Loop.Frame(FrameDelta);
     }
 
@@ -78,27 +83,11 @@ public sealed class HeadlessHost : IDisposable
             // A frame that came late is not caught up with a burst of frames, as with a window.
             if (due > now) Thread.Sleep(due - now);
             else due = now;
-            outsideWaitStarted = -1;
+            outsideWork.Reset();
             Loop.Frame(FrameDelta);
             due += TimeSpan.FromSeconds(FrameDelta);
         }
         return true;
-    }
-
-    // Waits while outside work is under way, up to OutsideWorkWait in all for one stretch of it.
-    private void AwaitOutsideWork()
-    {
-        var tasks = Context.Tasks;
-        if (tasks.OutsideWork <= 0)
-        {
-            outsideWaitStarted = -1;
-            return;
-        }
-        if (OutsideWorkWait <= TimeSpan.Zero) return;
-        var now = Environment.TickCount64;
-        if (outsideWaitStarted < 0) outsideWaitStarted = now;
-        var left = OutsideWorkWait - TimeSpan.FromMilliseconds(now - outsideWaitStarted);
-        if (left > TimeSpan.Zero) tasks.WaitForOutsideWork(left);
     }
 
     public void Dispose()

@@ -99,8 +99,11 @@ public static class App
 
     private static void RunHeadless(EngineLoop loop, LaunchOptions options, LobbyShownWatch? lobbyWatch, CancellationToken stop)
     {
+        // A seeded run repeats: its clocks do not run on while the backend answers, however long that takes here.
+        var outsideWork = options.Seed is null ? null : new OutsideWorkGate(loop.Context.Tasks);
         for (long frame = 0; !stop.IsCancellationRequested && (options.Frames is null || frame < options.Frames); frame++)
         {
+            outsideWork?.Await();
             loop.Frame(HeadlessFrameDelta);
             lobbyWatch?.FrameShown();
         }
