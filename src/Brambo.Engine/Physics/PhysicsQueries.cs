@@ -18,13 +18,6 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     private readonly List<IDynamicTreeProxy> candidates = new();
     private int[] stack = new int[64];
 
-    private struct Sink : ISink<IDynamicTreeProxy>
-    {
-        public List<IDynamicTreeProxy> List;
-
-        public readonly void Add(in IDynamicTreeProxy item) => List.Add(item);
-    }
-
     public static bool Accept(Collider c, int mask, QueryTriggers triggers, ICollisionFilter? filter) =>
         ((1 << c.GameObject.Layer) & mask) != 0
         && (triggers == QueryTriggers.Collide || !c.IsTrigger)
@@ -319,11 +312,28 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         }
     }
 
+    /// <summary>The proxies whose boxes meet a box, found as the tree's own query finds them and in its order, without its shared stack.</summary>
     private void Gather(in JBoundingBox box)
     {
         candidates.Clear();
-        var sink = new Sink { List = candidates };
-        world.Solver.DynamicTree.Query(ref sink, box);
+        var tree = world.Solver.DynamicTree;
+        if (tree.Root < 0) return;
+        var nodes = tree.Nodes;
+        var query = new TreeBox(box);
+        var top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (!JBoundingBox.Disjoint(node.Proxy!.WorldBoundingBox, box)) candidates.Add(node.Proxy);
+                continue;
+            }
+            if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            if (!TreeBox.Disjoint(nodes[node.Left].ExpandedBox, query)) stack[top++] = node.Left;
+            if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, query)) stack[top++] = node.Right;
+        }
     }
 
     private static bool Normalise(ref Vector3 direction, ref float maxDistance)
