@@ -18,8 +18,9 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     internal const int MaxMovementIterations = 6;
     internal const int MaxOverlapIterations = 3;
 
-    private readonly List<Collider> overlaps = new();
-    private readonly List<RaycastHit> sweepHits = new();
+    // Room for a crowd of touches from the start: the first one of a step mid-round must not grow the lists.
+    private readonly List<Collider> overlaps = new(16);
+    private readonly List<RaycastHit> sweepHits = new(16);
     private float capsuleRadius = 0.5f;
     private float capsuleHeight = 2f;
     private float capsuleYOffset = 1f;

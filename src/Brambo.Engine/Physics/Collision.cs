@@ -14,7 +14,15 @@ public sealed class Collision
     internal Collision(Collider other) => Collider = other;
 
     /// <summary>The other collider.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
+
+    /// <summary>Makes a finished pair's collision stand for a new one, so that a new touch makes nothing.</summary>
+    internal void Reuse(Collider other)
+    {
+        Collider = other;
+        RelativeVelocity = Vector3.Zero;
+        ContactCount = 0;
+    }
 
     public GameObject GameObject => Collider.GameObject;
 

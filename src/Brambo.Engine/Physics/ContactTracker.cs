@@ -14,6 +14,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly Dictionary<long, Pair> pairs = new();
     private readonly List<long> ended = new();
     private readonly List<Pair> pool = new();
+    // Pairs dropped without callbacks; pooled at the next update, once no snapshot of events can hold them.
+    private readonly List<Pair> forgotten = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Event> events = new();
     private readonly List<Behaviour> receivers = new();
@@ -30,6 +32,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public bool Trigger;
         public int Seen;
         public bool Reported;
+        public bool Pooled;
         public Collision? ForA;
         public Collision? ForB;
     }
@@ -43,6 +46,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
 
     public void Update()
     {
+        foreach (var pair in forgotten) ToPool(pair);
+        forgotten.Clear();
         stamp++;
         FindTriggerOverlaps();
         FindContacts();
@@ -58,6 +63,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             else
             {
                 if (pair.Reported) events.Add(new Event(pair, Phase.Exit));
+                else ToPool(pair);
                 ended.Add(key);
             }
         }
@@ -69,8 +75,15 @@ internal sealed class ContactTracker(PhysicsWorld world)
         foreach (var e in events)
         {
             Dispatch(e);
-            if (e.Phase == Phase.Exit) pool.Add(e.Pair);
+            if (e.Phase == Phase.Exit) ToPool(e.Pair);
         }
+    }
+
+    private void ToPool(Pair pair)
+    {
+        if (pair.Pooled) return;
+        pair.Pooled = true;
+        pool.Add(pair);
     }
 
     /// <summary>Drops a collider's pairs without callbacks (it was disabled or destroyed).</summary>
@@ -79,7 +92,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
         ended.Clear();
         foreach (var (key, pair) in pairs)
         {
-            if (pair.A == c || pair.B == c) ended.Add(key);
+            if (pair.A != c && pair.B != c) continue;
+            ended.Add(key);
+            forgotten.Add(pair);
         }
         foreach (var key in ended)
         {
@@ -203,6 +218,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
             {
                 pair = pool[^1];
                 pool.RemoveAt(pool.Count - 1);
+                pair.Pooled = false;
             }
             else
             {
@@ -213,8 +229,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
             pair.B = first ? b : a;
             pair.Trigger = trigger;
             pair.Reported = false;
-            pair.ForA = null;
-            pair.ForB = null;
+            // A pooled pair's collisions, if it made them, now stand for this one.
+            pair.ForA?.Reuse(pair.B);
+            pair.ForB?.Reuse(pair.A);
             pairs.Add(key, pair);
         }
         pair.Seen = stamp;

@@ -163,6 +163,29 @@ public class ContactTests
     }
 
     [Fact]
+    public void ATouchAfterOneThatEndedOrWasDroppedNamesItsOwnColliderOnBothSides()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var groundLog = Scene.Ground().GameObject.AddComponent<Log>();
+        var first = Scene.Ball(new Vector3(0, 2, 0), name: "first");
+        host.RunSeconds(1f);
+        // Lifted away (its pair ends with callbacks), then switched off while it lands again (dropped without them).
+        first.Transform.Position = new Vector3(0, 20, 0);
+        first.Velocity = Vector3.Zero;
+        host.RunFrames(5);
+        var second = Scene.Ball(new Vector3(10, 2, 0), name: "second");
+        var secondLog = second.GameObject.AddComponent<Log>();
+        host.RunSeconds(2f);
+        first.GameObject.SetActive(false);
+        var third = Scene.Ball(new Vector3(-10, 2, 0), name: "third");
+        var thirdLog = third.GameObject.AddComponent<Log>();
+        host.RunSeconds(1f);
+        Assert.Equal(["hit first", "left first", "hit second", "hit first", "hit third"], groundLog.Entries);
+        Assert.Equal(["hit ground"], secondLog.Entries);
+        Assert.Equal(["hit ground"], thirdLog.Entries);
+    }
+
+    [Fact]
     public void IgnoredLayersPassThroughEachOther()
     {
         using var host = new HeadlessHost(0.02f);

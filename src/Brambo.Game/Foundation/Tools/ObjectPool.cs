@@ -61,7 +61,10 @@ public sealed class ObjectPool : Behaviour
         pool.pooledObjects.Add(prefab, idle);
         while (idle.Count < initialPoolSize)
         {
-            idle.Add(Objects.Instantiate(prefab, pool.Transform, active: false));
+            var copy = Objects.Instantiate(prefab, pool.Transform, active: false);
+            // Its particles are made now, not at its first spawn in the middle of play.
+            foreach (var e in copy.GetComponentsInChildren<Brambo.Engine.Particles.ParticleEmitter>(includeInactive: true)) e.Prepare(withChildren: false);
+            idle.Add(copy);
         }
     }
 

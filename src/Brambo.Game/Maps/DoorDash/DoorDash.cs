@@ -52,10 +52,8 @@ public sealed class DoorDash : Behaviour, IDoorDash
     private IEnumerator Release()
     {
         yield return Wait.Seconds(ReleaseDelay);
-        foreach (var half in Halves())
-        {
-            half.IsKinematic = isSolid;
-        }
+        if (leftDoor is not null) leftDoor.IsKinematic = isSolid;
+        if (rightDoor is not null) rightDoor.IsKinematic = isSolid;
     }
 
     /// <summary>Called by whoever runs into a part of the door; true when the door holds.</summary>
@@ -75,10 +73,8 @@ public sealed class DoorDash : Behaviour, IDoorDash
     private void ShowFoundSolid()
     {
         if (foundSolidColor is not { } color) return;
-        foreach (var half in Halves())
-        {
-            foreach (var r in half.GetComponentsInChildren<MeshRenderer>()) r.Color = color;
-        }
+        if (leftDoor is not null) Paint(leftDoor, color);
+        if (rightDoor is not null) Paint(rightDoor, color);
     }
 
     /// <summary>The halves stop blocking and swing away from the runner's side, through the row.</summary>
@@ -86,19 +82,30 @@ public sealed class DoorDash : Behaviour, IDoorDash
     {
         if (IsOpen) return;
         IsOpen = true;
+        // The halves one by one, left first, without the list walk that would be made in the middle of play.
         var side = -1f;
-        foreach (var half in Halves())
-        {
-            foreach (var c in half.GetComponentsInChildren<Collider>()) c.Enabled = false;
-            var hinge = half.Transform.Parent ?? half.Transform;
-            hinge.TweenLocalRotate(MathX.Euler(0f, side * SwingDegrees, 0f), SwingSeconds).SetEase(Ease.OutBack);
-            side = -side;
-        }
+        if (leftDoor is not null) Swing(leftDoor, ref side);
+        if (rightDoor is not null) Swing(rightDoor, ref side);
     }
 
-    private IEnumerable<Rigidbody> Halves()
+    private readonly List<Collider> halfColliders = new(4);
+
+    private void Swing(Rigidbody half, ref float side)
     {
-        if (leftDoor is not null) yield return leftDoor;
-        if (rightDoor is not null) yield return rightDoor;
+        halfColliders.Clear();
+        half.GameObject.GetComponentsInChildren(halfColliders);
+        foreach (var c in halfColliders) c.Enabled = false;
+        var hinge = half.Transform.Parent ?? half.Transform;
+        hinge.TweenLocalRotate(MathX.Euler(0f, side * SwingDegrees, 0f), SwingSeconds).SetEase(Ease.OutBack);
+        side = -side;
+    }
+
+    private readonly List<MeshRenderer> halfRenderers = new(4);
+
+    private void Paint(Rigidbody half, Color color)
+    {
+        halfRenderers.Clear();
+        half.GameObject.GetComponentsInChildren(halfRenderers);
+        foreach (var r in halfRenderers) r.Color = color;
     }
 }
