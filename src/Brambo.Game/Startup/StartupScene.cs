@@ -15,6 +15,9 @@ public static class StartupScene
 {
     public const string Title = "BRAMBO";
 
+    /// <summary>How long the loading screen fades out before the lobby shows: a short transition, not a wait.</summary>
+    public const float FadeSeconds = 0.15f;
+
     public static void Build(Scene scene) => Build(scene, null);
 
     /// <summary>Builds the scene; <paramref name="configure"/> may replace the loading screen's seams (tests, benchmarks).</summary>
@@ -42,7 +45,7 @@ public static class StartupScene
         title.Bold = true;
         UiFactory.Label(ui.Transform, "Loading", new Vector2(0f, -300f), new Vector2(1000f, 80f), "Loading...", 56f, Color.White);
 
-        var screen = ui.AddComponent(new LoadingScreen { sceneIndex = 1, canvasGroup = group, disappearTweenTime = 0.3f });
+        var screen = ui.AddComponent(new LoadingScreen { sceneIndex = 1, canvasGroup = group, disappearTweenTime = FadeSeconds });
         configure?.Invoke(screen);
     }
 }
