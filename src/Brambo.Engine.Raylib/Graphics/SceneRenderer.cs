@@ -18,6 +18,13 @@ internal sealed class SceneRenderer : IDisposable
     private Matrix4x4[] models = [];
     private Color[] tints = [];
 
+    /// <summary>The frame's 3D draws are handed to the driver in this many parts as they are issued.</summary>
+    /// <remarks>
+    /// A software rasteriser starts filling pixels only at a flush (otherwise at the buffer swap), so a flush after each
+    /// part lets its threads draw the parts before while this thread still transforms and bins the next ones.
+    /// </remarks>
+    public const int FlushParts = 3;
+
     /// <summary>Writes what every frame draws, when set.</summary>
     public FrameRecorder? Recorder { get; set; }
 
@@ -60,9 +67,13 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque draws overwrite what they cover, and blending them would only cost (a software rasteriser reads every
         // covered pixel back for it); the translucent ones come last, far to near, and blend.
         var blending = false;
+        var part = Math.Max(1, list.Triangles / FlushParts);
+        var sinceFlush = 0;
         Rlgl.DisableColorBlend();
-        foreach (var batch in list.Batches)
+        var batches = list.Batches;
+        for (var b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             if (batch.Blended != blending)
             {
                 blending = batch.Blended;
@@ -73,6 +84,10 @@ internal sealed class SceneRenderer : IDisposable
             if (Recorder is not null) Record(batch, gpu, matrices, colors);
             buffer.Draw(gpu, batch.Start, batch.Count);
             DrawCalls++;
+            sinceFlush += batch.Mesh.TriangleCount * batch.Count;
+            if (sinceFlush < part || b == batches.Count - 1) continue;
+            GlFlush.Now();
+            sinceFlush = 0;
         }
         buffer.End();
         Rl.EndMode3D();
