@@ -9,6 +9,8 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly Dictionary<Canvas, List<UiDrawItem>> drawLists = new();
+    // The draw lists of canvases switched off, kept (with the room they grew to) for the next canvas switched on.
+    private readonly Stack<List<UiDrawItem>> spareDrawLists = new();
     private readonly UiLayoutPass layout;
     private readonly PointerRouter router;
     private bool canvasesSorted;
@@ -104,7 +106,10 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     {
         foreach (var canvas in SortedCanvases())
         {
-            if (!drawLists.TryGetValue(canvas, out var items)) drawLists[canvas] = items = new List<UiDrawItem>();
+            if (!drawLists.TryGetValue(canvas, out var items))
+            {
+                drawLists[canvas] = items = spareDrawLists.Count > 0 ? spareDrawLists.Pop() : new List<UiDrawItem>(64);
+            }
             items.Clear();
             // A canvas inside another is drawn as part of the outer one's tree.
             if (canvas.IsRoot) layout.Run(canvas, items);
@@ -141,7 +146,7 @@ public sealed class UiSystem : IFrameSystem, ILateFrameSystem
     internal void Remove(Canvas canvas)
     {
         canvases.Remove(canvas);
-        drawLists.Remove(canvas);
+        if (drawLists.Remove(canvas, out var items)) spareDrawLists.Push(items);
     }
 
     internal IReadOnlyList<UiDrawItem> DrawList(Canvas canvas) => drawLists.TryGetValue(canvas, out var items) ? items : [];

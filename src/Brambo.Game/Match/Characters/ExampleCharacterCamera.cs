@@ -57,10 +57,11 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     private float _currentDistance;
     private float _targetVerticalAngle;
     private float _lookOverAngle;
-    private readonly HashSet<KinematicCharacterMotor> _hidden = new();
-    private readonly HashSet<KinematicCharacterMotor> _blocking = new();
+    // Room for every character of a round, so that the first ones to come between the camera and the player make nothing.
+    private readonly HashSet<KinematicCharacterMotor> _hidden = new(64);
+    private readonly HashSet<KinematicCharacterMotor> _blocking = new(64);
     // A character's renderers, gathered again each time it is hidden or shown (its skin may have changed between).
-    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _renderers = new(64);
     private Predicate<KinematicCharacterMotor>? notBlocking;
     private int _obstructionCount;
     private readonly List<RaycastHit> _obstructions = new(ObstructionBufferSize);
