@@ -295,6 +295,10 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         var nodes = tree.Nodes;
         // Boxes entered a hair past the end may still hold a hit right at it.
         var reach = maxDistance + 1e-3f;
+        // Inner boxes hold their subtrees' boxes, and the exact entry test only grows with the box, so a leaf that passes it
+        // passes at every box above it: inner boxes need only a test that never turns down a box the exact one would take.
+        // That is the slab test with the direction's reciprocal, on boxes widened by a millimetre and a longer reach.
+        var ray = new LooseRay(origin, direction, reach);
         var top = 0;
         stack[top++] = tree.Root;
         while (top > 0)
@@ -307,8 +311,39 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             }
             if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
             // Pushed in the tree's own order, so that hits at equal distances are met as the tree's query meets them.
-            if (nodes[node.Left].ExpandedBox.RayIntersect(origin, direction, out var left) && left <= reach) stack[top++] = node.Left;
-            if (nodes[node.Right].ExpandedBox.RayIntersect(origin, direction, out var right) && right <= reach) stack[top++] = node.Right;
+            if (ray.MayEnter(nodes[node.Left].ExpandedBox)) stack[top++] = node.Left;
+            if (ray.MayEnter(nodes[node.Right].ExpandedBox)) stack[top++] = node.Right;
+        }
+    }
+
+    /// <summary>A ray for a quick, generous test of whether it enters a box within its reach.</summary>
+    private readonly struct LooseRay
+    {
+        private const float Widen = 1e-3f;
+        private readonly Vector3 start;
+        private readonly Vector3 inverse;
+        private readonly float reach;
+
+        public LooseRay(in JVector origin, in JVector direction, float reach)
+        {
+            start = origin;
+            // A zero component would make a product of zero and infinity; a tiny one still tells the sides apart.
+            var d = (Vector3)direction;
+            inverse = new Vector3(1f / NonZero(d.X), 1f / NonZero(d.Y), 1f / NonZero(d.Z));
+            this.reach = reach * (1f + 1e-5f) + Widen;
+        }
+
+        private static float NonZero(float v) => v == 0f ? 1e-20f : v;
+
+        public bool MayEnter(in TreeBox box)
+        {
+            var t1 = ((Vector3)box.Min - new Vector3(Widen) - start) * inverse;
+            var t2 = ((Vector3)box.Max + new Vector3(Widen) - start) * inverse;
+            var near = Vector3.Min(t1, t2);
+            var far = Vector3.Max(t1, t2);
+            var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+            var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+            return enter <= exit + Widen && enter <= reach;
         }
     }
 

@@ -28,6 +28,49 @@ public class QueryTests
     }
 
     [Fact]
+    public void RaysFindTheNearestOfManyBoxesAsTestingEveryBoxWould()
+    {
+        // The tree walk only narrows the boxes down; any box it wrongly passed over would show as a different nearest hit.
+        using var host = new HeadlessHost();
+        var random = new Random(11);
+        float Next(float size) => (random.NextSingle() * 2f - 1f) * size;
+        var boxes = new List<BoxCollider>();
+        for (var i = 0; i < 200; i++)
+        {
+            var rotation = Quaternion.Normalize(new Quaternion(Next(1f), Next(1f), Next(1f), Next(1f) + 1.5f));
+            boxes.Add(Scene.Box(new Vector3(Next(8f), Next(8f), Next(8f)), new Vector3(0.1f + random.NextSingle() * 2f, 0.1f + random.NextSingle() * 2f,
+                0.1f + random.NextSingle() * 2f), i % 3 == 0 ? Quaternion.Identity : rotation));
+        }
+        var hits = 0;
+        for (var i = 0; i < 3000; i++)
+        {
+            var origin = new Vector3(Next(10f), Next(10f), Next(10f));
+            // Every fourth ray along an axis (no slab crossing on the other two), the rest anywhere.
+            var direction = i % 4 == 0 ? (i / 4 % 3) switch { 0 => -Vector3.UnitY, 1 => Vector3.UnitX, _ => -Vector3.UnitZ }
+                : Vector3.Normalize(new Vector3(Next(1f), Next(1f), Next(1f)) + new Vector3(1e-3f));
+            var length = i % 2 == 0 ? 0.05f + random.NextSingle() * 2f : 1f + random.NextSingle() * 40f;
+            var found = PhysicsApi.Raycast(origin, direction, out var hit, length);
+            Collider? nearest = null;
+            var best = length;
+            foreach (var box in boxes)
+            {
+                foreach (var shape in box.Shapes)
+                {
+                    if (!shape.RayCast(origin, direction, out _, out var lambda) || lambda <= 0f || lambda > best) continue;
+                    best = lambda;
+                    nearest = box;
+                }
+            }
+            Assert.True(found == nearest is not null, $"ray {i}: found {found}, every box {nearest is not null}");
+            if (!found) continue;
+            hits++;
+            Assert.Same(nearest, hit.Collider);
+            Assert.Equal(best, hit.Distance, 3);
+        }
+        Assert.True(hits > 300, $"{hits} hits");
+    }
+
+    [Fact]
     public void RaysMeetTurnedAndOffsetShapesWhereTheyAre()
     {
         using var host = new HeadlessHost();
