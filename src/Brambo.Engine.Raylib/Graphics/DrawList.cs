@@ -14,7 +14,10 @@ internal sealed class DrawList
     public const int InstancingThreshold = 4;
 
     private readonly List<DrawBatch> batches = new();
-    private readonly List<Translucent> translucent = new();
+    // Translucent draws and their sort keys (the negated squared distance, so that an ascending sort puts far first).
+    private Translucent[] translucent = new Translucent[64];
+    private float[] farFirst = new float[64];
+    private int translucentCount;
     private Matrix4x4[] matrices = new Matrix4x4[256];
     private EngineColor[] colors = new EngineColor[256];
     private int count;
@@ -23,9 +26,7 @@ internal sealed class DrawList
 
     private readonly record struct Entry(Matrix4x4 Matrix, EngineColor Color);
 
-    private readonly record struct Translucent(Mesh Mesh, Matrix4x4 Matrix, EngineColor Color, float Distance);
-
-    private static readonly Comparer<Translucent> FarToNear = Comparer<Translucent>.Create((a, b) => b.Distance.CompareTo(a.Distance));
+    private readonly record struct Translucent(Mesh Mesh, Matrix4x4 Matrix, EngineColor Color);
 
     public IReadOnlyList<DrawBatch> Batches => batches;
 
@@ -43,7 +44,9 @@ internal sealed class DrawList
     {
         Culled = 0;
         batches.Clear();
-        translucent.Clear();
+        // Entries of the last frame go, so that they keep no mesh of a scene left behind.
+        Array.Clear(translucent, 0, translucentCount);
+        translucentCount = 0;
         count = 0;
         foreach (var group in registry.GroupSpan)
         {
@@ -62,7 +65,7 @@ internal sealed class DrawList
                     Culled++;
                     continue;
                 }
-                if (color.A < 1f) translucent.Add(new Translucent(group.Mesh, m, color, Vector3.DistanceSquared(eye, m.Translation)));
+                if (color.A < 1f) AddTranslucent(new Translucent(group.Mesh, m, color), Vector3.DistanceSquared(eye, m.Translation));
                 else if (low is not null && IsSmall(world, eye)) small.Add(new Entry(m, color));
                 else Add(m, color);
             }
@@ -75,12 +78,13 @@ internal sealed class DrawList
         }
         if (particles is not null) AddParticles(particles, eye);
         // Far to near, so that what lies behind a translucent object shows through it; neighbours of one mesh share a batch.
-        if (translucent.Count > 1) translucent.Sort(FarToNear);
-        for (var i = 0; i < translucent.Count;)
+        // Sorting by a plain float key runs without a comparison call per pair.
+        if (translucentCount > 1) Array.Sort(farFirst, translucent, 0, translucentCount);
+        for (var i = 0; i < translucentCount;)
         {
             var mesh = translucent[i].Mesh;
             var start = count;
-            for (; i < translucent.Count && ReferenceEquals(translucent[i].Mesh, mesh); i++) Add(translucent[i].Matrix, translucent[i].Color);
+            for (; i < translucentCount && ReferenceEquals(translucent[i].Mesh, mesh); i++) Add(translucent[i].Matrix, translucent[i].Color);
             Close(mesh, start, blended: true);
         }
     }
@@ -98,7 +102,7 @@ internal sealed class DrawList
                 var color = p.Color;
                 if (color.A <= 0f || p.Size <= 0f) continue;
                 var m = p.Matrix;
-                if (color.A < 1f) translucent.Add(new Translucent(mesh, m, color, Vector3.DistanceSquared(eye, p.Position)));
+                if (color.A < 1f) AddTranslucent(new Translucent(mesh, m, color), Vector3.DistanceSquared(eye, p.Position));
                 else Add(m, color);
             }
             Close(mesh, start);
@@ -130,6 +134,18 @@ internal sealed class DrawList
     {
         var n = count - start;
         if (n > 0) batches.Add(new DrawBatch(mesh, start, n, n >= InstancingThreshold, blended));
+    }
+
+    private void AddTranslucent(Translucent draw, float distanceSquared)
+    {
+        if (translucentCount == translucent.Length)
+        {
+            Array.Resize(ref translucent, translucentCount * 2);
+            Array.Resize(ref farFirst, translucentCount * 2);
+        }
+        translucent[translucentCount] = draw;
+        farFirst[translucentCount] = -distanceSquared;
+        translucentCount++;
     }
 
     private void Add(Matrix4x4 matrix, EngineColor color)

@@ -292,7 +292,15 @@ public sealed class Transform : Component
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            // Scale, rotation, translation: the rotation's rows scaled by the scale's axes, the position in the last row
+            // (what the three matrices multiplied give, without the two products).
+            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            var s = worldScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.Translation = worldPosition;
+            return m;
         }
     }
 

@@ -11,6 +11,24 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void TheWorldMatrixScalesThenRotatesThenMovesAPoint()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(1, -2, 3);
+        t.Rotation = MathX.Euler(30, 45, -60);
+        t.LocalScale = new Vector3(2, -0.5f, 3);
+        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        var m = t.LocalToWorldMatrix;
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, new Vector3(-3, 4, 0.25f) })
+        {
+            Near(Vector3.Transform(p, expected), Vector3.Transform(p, m));
+            Near(t.TransformPoint(p), Vector3.Transform(p, m));
+        }
+        Assert.Equal(new Vector4(0, 0, 0, 1), new Vector4(m.M14, m.M24, m.M34, m.M44));
+    }
+
+    [Fact]
     public void ReparentingKeepsTheWorldPoseUnderARotatedScaledParent()
     {
         using var host = new HeadlessHost();
