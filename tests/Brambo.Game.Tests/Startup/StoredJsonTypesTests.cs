@@ -101,6 +101,20 @@ public sealed class StoredJsonTypesTests : IDisposable
     }
 
     [Fact]
+    public void TheReminderScheduleReadsAndWritesAsItDidWithReflection()
+    {
+        // Written by earlier versions: default settings, so non-ASCII text is escaped.
+        const string saved = """[{"Id":3,"Kind":"daily_reward","Channel":"daily","Title":"R\u00E9compense","Body":"Come back!","FireAtUtc":"2026-03-02T09:00:00Z"}]""";
+        var options = NotificationSchedule.Options;
+        var read = JsonSerializer.Deserialize<List<PendingNotification>>(saved, options)!;
+        Assert.Equal(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc), read[0].FireAtUtc);
+        Assert.Equal("Récompense", read[0].Title);
+        Assert.Equal(saved, JsonSerializer.Serialize(read, options));
+        Assert.Equal(JsonSerializer.Serialize(read, new JsonSerializerOptions()), JsonSerializer.Serialize(read, options));
+        Assert.Same(ScheduleJsonTypes.Default, options.GetTypeInfo(typeof(List<PendingNotification>)).OriginatingResolver);
+    }
+
+    [Fact]
     public void TheSharedSettingsUseTheDescriptionsOnceTheGameDescribesItsTypes()
     {
         Json.Describe(StoredJsonTypes.Default);

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Brambo.Game.Foundation.Libs;
 using Brambo.Game.Foundation.Platform;
 
@@ -29,7 +31,12 @@ public sealed class NotificationSchedule
     /// <summary>A reminder this late is dropped rather than shown: what fell due while the game was closed is not shown late.</summary>
     public static readonly TimeSpan MaxLate = TimeSpan.FromMinutes(2);
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
+    // The schedule's type is described at compile time, so the start-up reads it without reflection (same JSON).
+    internal static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = false,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ScheduleJsonTypes.Default, new DefaultJsonTypeInfoResolver()),
+    };
 
     private readonly List<PendingNotification> entries = new();
 
@@ -121,3 +128,7 @@ public sealed class NotificationSchedule
         }
     }
 }
+
+[JsonSourceGenerationOptions(GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(List<PendingNotification>))]
+internal sealed partial class ScheduleJsonTypes : JsonSerializerContext;
