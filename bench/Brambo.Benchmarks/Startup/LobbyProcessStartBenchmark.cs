@@ -8,13 +8,17 @@ namespace Brambo.Benchmarks.Startup;
 
 /// <summary>
 /// A returning player starts the game: a process on a data folder of an earlier run, from its start to the lobby's first
-/// frame (`--quit-at-lobby`), headless or in the window (needs a DISPLAY), pinned to one core or free on all.
+/// frame (`--quit-at-lobby`), headless or in the window (needs a DISPLAY), pinned to one core or free on all, from the
+/// player's build (published, compiled ahead) and from the developer's Release build.
 /// Printed per run: the wall time until the game's "Lobby shown" line, and the game's own figure from its process start.
 /// Goals: the window at most 1.5 s, headless at most 0.5 s.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public partial class LobbyProcessStartBenchmark
 {
+    [Params(GameBuild.Published, GameBuild.Release)]
+    public GameBuild Build;
+
     [Params(true, false)]
     public bool Headless;
 
@@ -28,6 +32,7 @@ public partial class LobbyProcessStartBenchmark
     public void Setup()
     {
         if (!Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) throw new InvalidOperationException("The window runs need a DISPLAY (start Xvfb).");
+        if (Build == GameBuild.Published) BuiltGame.EnsurePublished();
         data = Directory.CreateTempSubdirectory("brambo-lobby-start-");
         // The earlier run: the autopilot answers the first run's consent form, and the backend's database is made.
         Run(["--headless", "--autoplay", "--quit-at-lobby"]);
@@ -44,7 +49,7 @@ public partial class LobbyProcessStartBenchmark
     private (double Wall, int Own) Run(string[] arguments)
     {
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(BuiltGame.Start(arguments, oneCore: Cores == 1, data.FullName))!;
+        using var process = Process.Start(BuiltGame.Start(arguments, oneCore: Cores == 1, data.FullName, Build))!;
         var errors = process.StandardError.ReadToEndAsync();
         double? wall = null;
         int own = 0;
@@ -63,7 +68,7 @@ public partial class LobbyProcessStartBenchmark
     [GlobalCleanup]
     public void Report()
     {
-        Console.WriteLine($"// {(Headless ? "headless" : "window")}, {(Cores == 1 ? "one core" : "all cores")}: to the lobby per run {string.Join(", ", runs)}");
+        Console.WriteLine($"// {Build} build, {(Headless ? "headless" : "window")}, {(Cores == 1 ? "one core" : "all cores")}: to the lobby per run {string.Join(", ", runs)}");
         try { data.Delete(recursive: true); } catch (IOException) { }
     }
 
