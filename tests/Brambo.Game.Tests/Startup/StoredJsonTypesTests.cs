@@ -115,12 +115,13 @@ public sealed class StoredJsonTypesTests : IDisposable
     }
 
     [Fact]
-    public void TheSharedSettingsUseTheDescriptionsOnceTheGameDescribesItsTypes()
+    public void TheSharedSettingsAskTheDescriptionsBeforeReflection()
     {
-        Json.Describe(StoredJsonTypes.Default);
-        var skins = new List<SkinJsonData> { (SkinJsonData)Filler.Make(typeof(SkinJsonData), 0)! };
-        Assert.Equal(JsonSerializer.Serialize(skins, Reflection), Json.Serialize(skins));
-        Assert.Same(StoredJsonTypes.Default, Json.Options.GetTypeInfo(typeof(List<SkinJsonData>)).OriginatingResolver);
+        // A type of its own: no other test can have had the shared settings describe it by reflection first.
+        Json.Describe(ProbeTypes.Default);
+        Assert.Same(ProbeTypes.Default, Json.Options.GetTypeInfo(typeof(Probe)).OriginatingResolver);
+        Assert.Equal("""{"Count":2,"Name":"Ünï"}""", Json.Serialize(new Probe { Count = 2, Name = "Ünï" }));
+        Assert.Equal(2, Json.Deserialize<Probe>("""{"Name":"x",/* a comment */ "Count":2,}""").Count);
     }
 
     /// <summary>Makes instances whose every public member differs from its default.</summary>
@@ -169,3 +170,13 @@ public sealed class StoredJsonTypesTests : IDisposable
         }
     }
 }
+
+public sealed class Probe
+{
+    public int Count;
+    public string Name = "";
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, GenerationMode = JsonSourceGenerationMode.Metadata)]
+[JsonSerializable(typeof(Probe))]
+internal sealed partial class ProbeTypes : JsonSerializerContext;
