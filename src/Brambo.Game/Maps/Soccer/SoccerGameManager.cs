@@ -108,6 +108,16 @@ public sealed class SoccerGameManager : GameManager
         }
     }
 
+    // The toucher's record, walked for without the closure a search by predicate would make.
+    private static ScoreRecord? Toucher(List<ScoreRecord> team, GameObject toucher)
+    {
+        foreach (var r in team)
+        {
+            if (r.go == toucher) return r;
+        }
+        return null;
+    }
+
     private List<ScoreRecord> Team(int teamId) => listAllTeamScoredRecord[Math.Clamp(teamId, 0, 1)];
 
     // The spawner makes the player's rig on its own first frame, which may come after this one's.
@@ -117,7 +127,7 @@ public sealed class SoccerGameManager : GameManager
     public void OnTeamScored(int teamId, GameObject? toucher)
     {
         if (isGameFinish) return;
-        var record = toucher is null ? null : Team(teamId).Find(r => r.go == toucher);
+        var record = toucher is null ? null : Toucher(Team(teamId), toucher);
         if (record is not null)
         {
             record.score++;
@@ -169,16 +179,12 @@ public sealed class SoccerGameManager : GameManager
     /// <summary>The goal table: each side by goals then latest goal; the side with more goals first (blue on a tie); places 1 to 10.</summary>
     public void UpdateRank()
     {
-        for (var t = 0; t < 2; t++)
-        {
-            var sorted = listAllTeamScoredRecord[t].OrderByDescending(r => r.score).ThenByDescending(r => r.time).ToList();
-            listAllTeamScoredRecord[t].Clear();
-            listAllTeamScoredRecord[t].AddRange(sorted);
-        }
+        for (var t = 0; t < 2; t++) SortTable(listAllTeamScoredRecord[t]);
         var first = teamScore[1] > teamScore[0] ? 1 : 0;
         var place = 1;
-        foreach (var team in new[] { first, 1 - first })
+        for (var side = 0; side < 2; side++)
         {
+            var team = side == 0 ? first : 1 - first;
             foreach (var record in listAllTeamScoredRecord[team])
             {
                 if (record.go.GetComponent<ExamplePlayer>() is not null)
@@ -196,6 +202,24 @@ public sealed class SoccerGameManager : GameManager
             }
         }
     }
+
+    /// <summary>More goals first, then the latest goal; records that tie keep their order (a stable insertion sort, in place).</summary>
+    private static void SortTable(List<ScoreRecord> records)
+    {
+        for (var i = 1; i < records.Count; i++)
+        {
+            var record = records[i];
+            var j = i - 1;
+            while (j >= 0 && Ahead(record, records[j]))
+            {
+                records[j + 1] = records[j];
+                j--;
+            }
+            records[j + 1] = record;
+        }
+    }
+
+    private static bool Ahead(ScoreRecord a, ScoreRecord b) => a.score > b.score || (a.score == b.score && a.time > b.time);
 
     /// <summary>A debug aid: one side's table as text.</summary>
     public string PrintTeamScore(int teamID)
