@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brambo.Benchmarks.Tournament;
 using Brambo.Engine.Core;
+using Brambo.Engine.UI;
 using Brambo.Game;
 
 namespace Brambo.Benchmarks.Maps;
@@ -9,7 +10,9 @@ namespace Brambo.Benchmarks.Maps;
 /// A quick pass over the map rounds outside BenchmarkDotNet: each round's own set-up, one warm-up round, then timed rounds,
 /// printing simulated seconds per CPU second of the process and a fingerprint of where every object ended, so two builds
 /// can be run in turns and compared for speed and for identical play.
-/// Usage: map-rounds [--reps N] [map...] where a map is a scene name (DoorDash, CrownSteal, Planet, ...) or Tournament.
+/// A second fingerprint leaves out what only the picture reads (UI objects, the characters' shadow discs), so that play
+/// can be compared between a run whose frames count as drawn (--drawn) and one whose do not.
+/// Usage: map-rounds [--reps N] [--drawn] [map...] where a map is a scene name (DoorDash, CrownSteal, Planet, ...) or Tournament.
 /// Pin it to one core: taskset -c 2 dotnet bin/Release/net10.0/Brambo.Benchmarks.dll map-rounds CrownSteal Planet
 /// </summary>
 public static class MapRoundRunner
@@ -20,10 +23,12 @@ public static class MapRoundRunner
     public static int Run(string[] args, TextWriter output)
     {
         var reps = 2;
+        var drawn = false;
         var maps = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--reps" && i + 1 < args.Length) reps = int.Parse(args[++i]);
+            else if (args[i] == "--drawn") drawn = true;
             else maps.Add(args[i]);
         }
         if (maps.Count == 0) maps.AddRange(DefaultMaps);
@@ -39,15 +44,17 @@ public static class MapRoundRunner
             for (var rep = 0; rep <= reps; rep++)
             {
                 round.Setup();
+                EngineContext.Current.Screen.FramesDrawn = drawn;
                 var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
                 var wall = Stopwatch.StartNew();
                 var simulated = round.Run();
                 wall.Stop();
                 var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalSeconds;
-                var print = Fingerprint();
+                var print = Fingerprint(all: true);
+                var play = Fingerprint(all: false);
                 round.Cleanup();
                 if (rep == 0) continue;
-                output.WriteLine($"{map,-13} rep{rep}: sim {simulated,6:F1}s  cpu {cpu:F3}s {simulated / cpu,6:F1}x  wall {wall.Elapsed.TotalSeconds:F3}s {simulated / wall.Elapsed.TotalSeconds,6:F1}x  print {print:x16}");
+                output.WriteLine($"{map,-13} rep{rep}: sim {simulated,6:F1}s  cpu {cpu:F3}s {simulated / cpu,6:F1}x  wall {wall.Elapsed.TotalSeconds:F3}s {simulated / wall.Elapsed.TotalSeconds,6:F1}x  print {print:x16} play {play:x16}");
             }
         }
         output.WriteLine($"// load {LoadAverage()}");
@@ -83,13 +90,15 @@ public static class MapRoundRunner
         }
     }
 
-    /// <summary>A hash of every object's name and world position: any change in play shows as a different number.</summary>
-    private static ulong Fingerprint()
+    /// <summary>A hash of every object's name and world position (or of those the picture alone does not read): any change
+    /// in play shows as a different number.</summary>
+    private static ulong Fingerprint(bool all)
     {
         var hash = 1469598103934665603UL;
         void Mix(uint v) { hash ^= v; hash *= 1099511628211UL; }
         foreach (var go in EngineContext.Current.Scenes.AllObjects(false))
         {
+            if (!all && (go.GetComponent<RectTransform>() is not null || go.Name == "BlobShadow")) continue;
             var p = go.Transform.Position;
             foreach (var ch in go.Name) Mix(ch);
             Mix(BitConverter.SingleToUInt32Bits(p.X));

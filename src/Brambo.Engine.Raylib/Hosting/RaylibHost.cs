@@ -32,6 +32,7 @@ public sealed class RaylibHost : IDisposable
     {
         this.loop = loop;
         this.settings = settings;
+        loop.Context.Screen.FramesDrawn = true;
     }
 
     public bool IsOpen { get; private set; }

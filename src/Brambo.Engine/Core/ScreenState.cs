@@ -10,6 +10,11 @@ public sealed class ScreenState
 
     public int Height => height;
 
+    /// <summary>True where a platform draws the frames (a window); headless runs leave it false, and work that only
+    /// serves the picture (where a shadow lies, where a name tag stands) then need not run. A headless test that checks
+    /// such a picture sets it.</summary>
+    public bool FramesDrawn { get; set; }
+
     /// <summary>Raised after the size changed.</summary>
     public event Action<ScreenState>? Resized;
 

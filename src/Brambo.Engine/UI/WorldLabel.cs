@@ -4,7 +4,8 @@ using Brambo.Engine.Core;
 namespace Brambo.Engine.UI;
 
 /// <summary>Keeps a UI object over a point in the world (a name tag above a character), hidden when the point is behind the camera.</summary>
-/// <remarks>The object's parent should span the canvas; the label's anchors are set to the parent's lower-left corner.</remarks>
+/// <remarks>The object's parent should span the canvas; the label's anchors are set to the parent's lower-left corner.
+/// Only where frames are drawn (<see cref="ScreenState.FramesDrawn"/>) is it placed; elsewhere it stays hidden.</remarks>
 public sealed class WorldLabel : Behaviour
 {
     /// <summary>The world object followed; the label stays where it is when unset.</summary>
@@ -96,8 +97,8 @@ public sealed class WorldLabel : Behaviour
     {
         if (Target is null) return;
         var rect = UiObject.RectOf(GameObject);
-        // A label never floats where its object is gone or switched off.
-        if (!TryPlace(out var placement) || crowd?.Shows(this) == false)
+        // A label never floats where its object is gone or switched off; where no frame is drawn, it is not placed at all.
+        if (!GameObject.Context.Screen.FramesDrawn || !TryPlace(out var placement) || crowd?.Shows(this) == false)
         {
             rect.Culled = true;
             return;

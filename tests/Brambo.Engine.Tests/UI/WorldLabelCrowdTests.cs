@@ -40,6 +40,8 @@ public class WorldLabelCrowdTests
     public void AFarPackOfCharactersShowsOneNameWhileNearOnesAndThePlayersOwnShowTheirs()
     {
         using var ui = new UiHost();
+        // Labels are only placed for frames that are drawn.
+        ui.Host.Context.Screen.FramesDrawn = true;
         new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var crowd = ui.Root.GameObject.AddComponent(new WorldLabelCrowd { MaxShown = 8 });
         Text Label(string name, Vector3 at, bool always = false)

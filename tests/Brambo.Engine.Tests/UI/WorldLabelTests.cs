@@ -11,6 +11,8 @@ public class WorldLabelTests
     public void NameTagFollowsItsTargetOnScreenAndHidesBehindTheCamera()
     {
         using var ui = new UiHost();
+        // Labels are only placed for frames that are drawn.
+        ui.Host.Context.Screen.FramesDrawn = true;
         new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var target = new GameObject("Character").Transform;
         target.Position = new Vector3(0f, 0f, 10f);

@@ -8,7 +8,8 @@ namespace Brambo.Game.Match.Characters;
 
 /// <summary>A dark disc on the ground under a character, smaller and fainter the higher it is, so that a jump's height and landing read.</summary>
 /// <remarks>Put it on the character's object; the disc is a child drawn by the scene's renderer. Nothing under the character within reach: the disc is clear.
-/// Hiding it is left to whoever hides the character (its <see cref="MeshRenderer.Visible"/>); this only sets where it lies and how dark.</remarks>
+/// Hiding it is left to whoever hides the character (its <see cref="MeshRenderer.Visible"/>); this only sets where it lies and how dark,
+/// and only where frames are drawn (<see cref="ScreenState.FramesDrawn"/>): nothing but the picture reads the disc.</remarks>
 public sealed class BlobShadow : Behaviour
 {
     public const float Reach = 30f;
@@ -33,7 +34,8 @@ public sealed class BlobShadow : Behaviour
 
     protected override void LateUpdate()
     {
-        if (disc is null) return;
+        // Only the picture reads the disc: where no frame is drawn, its ray is not cast.
+        if (disc is null || !GameObject.Context.Screen.FramesDrawn) return;
         var up = Transform.Up;
         // From inside the character's own capsule, so the ray passes it and finds what stands below.
         if (!Physics.Raycast(Transform.Position + up * 0.3f, -up, out var hit, Reach, Physics.AllLayers, QueryTriggers.Ignore))

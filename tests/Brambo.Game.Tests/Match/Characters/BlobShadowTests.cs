@@ -12,6 +12,8 @@ public class BlobShadowTests
     public void TheShadowLiesOnTheGroundUnderTheCharacterSmallerAndFainterTheHigherItIsAndClearOverTheVoid()
     {
         using var scope = new CharacterScope(skins: false);
+        // The disc is only placed for frames that are drawn.
+        scope.Host.Context.Screen.FramesDrawn = true;
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent(new BoxCollider { Size = new Vector3(10f, 1f, 10f) });
