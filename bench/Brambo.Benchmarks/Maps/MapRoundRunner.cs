@@ -3,6 +3,7 @@ using Brambo.Benchmarks.Tournament;
 using Brambo.Engine.Core;
 using Brambo.Engine.UI;
 using Brambo.Game;
+using Brambo.Game.Content.Models;
 
 namespace Brambo.Benchmarks.Maps;
 
@@ -10,7 +11,8 @@ namespace Brambo.Benchmarks.Maps;
 /// A quick pass over the map rounds outside BenchmarkDotNet: each round's own set-up, one warm-up round, then timed rounds,
 /// printing simulated seconds per CPU second of the process and a fingerprint of where every object ended, so two builds
 /// can be run in turns and compared for speed and for identical play.
-/// A second fingerprint leaves out what only the picture reads (UI objects, the characters' shadow discs), so that play
+/// A second fingerprint leaves out what only the picture reads (UI objects, the characters' shadow discs and
+/// models' posed parts), so that play
 /// can be compared between a run whose frames count as drawn (--drawn) and one whose do not.
 /// Usage: map-rounds [--reps N] [--drawn] [map...] where a map is a scene name (DoorDash, CrownSteal, Planet, ...) or Tournament.
 /// Pin it to one core: taskset -c 2 dotnet bin/Release/net10.0/Brambo.Benchmarks.dll map-rounds CrownSteal Planet
@@ -98,7 +100,7 @@ public static class MapRoundRunner
         void Mix(uint v) { hash ^= v; hash *= 1099511628211UL; }
         foreach (var go in EngineContext.Current.Scenes.AllObjects(false))
         {
-            if (!all && (go.GetComponent<RectTransform>() is not null || go.Name == "BlobShadow")) continue;
+            if (!all && (go.GetComponent<RectTransform>() is not null || go.Name == "BlobShadow" || go.GetComponentInParent<CharacterRig>() is not null)) continue;
             var p = go.Transform.Position;
             foreach (var ch in go.Name) Mix(ch);
             Mix(BitConverter.SingleToUInt32Bits(p.X));

@@ -56,9 +56,11 @@ public sealed class CharacterRig : Behaviour
     }
 
     /// <summary>Writes the blended pose to the parts, once per frame after every state was blended.</summary>
+    /// <remarks>Only the picture reads the parts: where no frame is drawn they keep their rest pose, and the pose is still
+    /// built (<see cref="Pose"/>).</remarks>
     public void ApplyPose()
     {
-        if (posed) Apply();
+        if (posed && GameObject.Context.Screen.FramesDrawn) Apply();
     }
 
     protected override void Update()

@@ -27,6 +27,8 @@ public class ModelTests
 
         var rig = model.GetComponent<CharacterRig>()!;
         var animator = model.GetComponent<Animator>()!;
+        // The parts are only posed for frames that are drawn.
+        scope.Host.Context.Screen.FramesDrawn = true;
         scope.Host.RunFrames(5);
         var rest = rig.LegL!.LocalRotation;
         animator.SetBool(N.Running, true);
