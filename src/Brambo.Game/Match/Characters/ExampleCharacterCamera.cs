@@ -183,7 +183,8 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
             Transform.Rotation = Quaternion.Slerp(fromRotation, rotation, t);
         }
         Transform.Position = spot;
-        HideBlockers(target.Position - Vector3.UnitY * 0.8f);
+        // Who stands in the way is only a matter for the picture.
+        if (GameObject.Context.Screen.FramesDrawn) HideBlockers(target.Position - Vector3.UnitY * 0.8f);
     }
 
     /// <summary>Whether the player has fallen off the course: below the map's lowest height, or airborne well below where it last stood with nothing under it.</summary>

@@ -12,6 +12,8 @@ public class CameraViewTests
     public void ACharacterBetweenTheCameraAndThePlayerIsNotDrawnUntilItStepsAside()
     {
         using var scope = new PlayerScope();
+        // Characters in the way are only looked for where frames are drawn.
+        scope.Match.Host.Context.Screen.FramesDrawn = true;
         var rig = scope.Pad(Map.Hexagon);
         var camera = rig.CharacterCamera!;
         var body = rig.Character!.Transform.Position + Vector3.UnitY * 0.8f;
