@@ -81,7 +81,8 @@ public sealed class HeadlessHost : IDisposable
             var now = clock.Elapsed;
             if (now > timeout) return false;
             // A frame that came late is not caught up with a burst of frames, as with a window.
-            if (due > now) Thread.Sleep(due - now);
+            // Whole milliseconds, rounded up: a sleep cut short would run the frame, and the clocks, ahead of real time.
+            if (due > now) Thread.Sleep((int)Math.Ceiling((due - now).TotalMilliseconds));
             else due = now;
             outsideWork.Reset();
             Loop.Frame(FrameDelta);
