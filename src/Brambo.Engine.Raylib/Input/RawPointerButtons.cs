@@ -105,8 +105,11 @@ internal sealed class RawPointerButtons : IDisposable
         }
     }
 
-    /// <summary>Whether a whole click (a press, then its release) of the button arrived since the last poll.</summary>
-    public bool Clicked(int button) => presses[button] > 0 && releases[button] > 0;
+    /// <summary>How many presses of the button arrived since the last poll.</summary>
+    public int Presses(int button) => presses[button];
+
+    /// <summary>How many releases of the button arrived since the last poll.</summary>
+    public int Releases(int button) => releases[button];
 
     public void Dispose() => XCloseDisplay(display);
 

@@ -13,7 +13,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly HashSet<int> held = new();
     private readonly List<int> released = new();
     private readonly RawPointerButtons? raw = RawPointerButtons.TryOpen();
-    private readonly int[] framesSincePress = [int.MaxValue, int.MaxValue, int.MaxValue];
+    private readonly QuickClicks quickClicks = new();
 
     public void Poll(InputFeed feed)
     {
@@ -43,16 +43,16 @@ internal sealed class RaylibInput : IInputSource, IDisposable
 
         feed.PointerMoved(Rl.GetMousePosition());
         raw?.Poll();
+        var inWindow = raw is not null && PointerInWindow();
         for (var b = 0; b < 3; b++)
         {
             var pressed = Rl.IsMouseButtonPressed((MouseButton)b);
             var releasedNow = Rl.IsMouseButtonReleased((MouseButton)b);
-            framesSincePress[b] = pressed ? 0 : framesSincePress[b] == int.MaxValue ? int.MaxValue : framesSincePress[b] + 1;
             if (pressed) feed.PointerButton(b, true);
             if (releasedNow) feed.PointerButton(b, false);
-            // A whole click between two frames, which the window's button state never showed: pressed and released now.
-            if (raw is not null && raw.Clicked(b) && !pressed && !releasedNow && framesSincePress[b] > 3
-                && Rl.IsMouseButtonUp((MouseButton)b) && PointerInWindow())
+            // A whole click between two frames, which the window's button state never showed: pressed and released
+            // once the window has read the pointer's move to it.
+            if (raw is not null && quickClicks.Frame(b, raw.Presses(b), raw.Releases(b), pressed, releasedNow, Rl.IsMouseButtonUp((MouseButton)b), inWindow))
             {
                 feed.PointerButton(b, true);
                 feed.PointerButton(b, false);
