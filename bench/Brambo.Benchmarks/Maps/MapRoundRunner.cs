@@ -34,7 +34,7 @@ public static class MapRoundRunner
             else maps.Add(args[i]);
         }
         if (maps.Count == 0) maps.AddRange(DefaultMaps);
-        output.WriteLine($"// load {LoadAverage()}");
+        output.WriteLine($"// load {Core.MachineLoad.Averages()}");
         foreach (var map in maps)
         {
             var round = Create(map);
@@ -59,7 +59,7 @@ public static class MapRoundRunner
                 output.WriteLine($"{map,-13} rep{rep}: sim {simulated,6:F1}s  cpu {cpu:F3}s {simulated / cpu,6:F1}x  wall {wall.Elapsed.TotalSeconds:F3}s {simulated / wall.Elapsed.TotalSeconds,6:F1}x  print {print:x16} play {play:x16}");
             }
         }
-        output.WriteLine($"// load {LoadAverage()}");
+        output.WriteLine($"// load {Core.MachineLoad.Averages()}");
         return 0;
     }
 
@@ -108,11 +108,5 @@ public static class MapRoundRunner
             Mix(BitConverter.SingleToUInt32Bits(p.Z));
         }
         return hash;
-    }
-
-    private static string LoadAverage()
-    {
-        try { return File.ReadAllText("/proc/loadavg").Trim(); }
-        catch (IOException) { return "?"; }
     }
 }

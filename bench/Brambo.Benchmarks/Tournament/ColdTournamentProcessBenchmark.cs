@@ -66,8 +66,7 @@ public partial class ColdTournamentProcessBenchmark
     [GlobalCleanup]
     public void Report()
     {
-        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
-        Console.WriteLine($"// {Build} build, {(Cores == 1 ? $"one core (taskset -c {BuiltGame.PinnedCore})" : "all cores")}, maps {maps}, load {load}: simulated over wall time per run {string.Join(", ", runs)}");
+        Console.WriteLine($"// {Build} build, {(Cores == 1 ? $"one core (taskset -c {BuiltGame.PinnedCore})" : "all cores")}, maps {maps}, load {Core.MachineLoad.Averages()}: simulated over wall time per run {string.Join(", ", runs)}");
     }
 
     [GeneratedRegex(@"maps (?<maps>[^;]+);.*simulated (?<simulated>[0-9.]+) s")]

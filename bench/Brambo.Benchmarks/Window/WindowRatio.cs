@@ -63,13 +63,13 @@ public static partial class WindowRatio
                 bareMedians.Add(b.Median);
                 ratios.Add(g.Median / b.Median);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"round {round + 1}: game median {g.Median:F2} ms ({g.Fps:F1} FPS, {g.Triangles:F0} triangles), bare median {b.Median:F2} ms ({b.Fps:F1} FPS, {b.Triangles:F0} triangles), ratio {g.Median / b.Median:F3}; load {LoadAverage()}"));
+                    $"round {round + 1}: game median {g.Median:F2} ms ({g.Fps:F1} FPS, {g.Triangles:F0} triangles), bare median {b.Median:F2} ms ({b.Fps:F1} FPS, {b.Triangles:F0} triangles), ratio {g.Median / b.Median:F3}; load {Core.MachineLoad.Averages()}"));
             }
             var capped = Stats(RunGame(gameArgs));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"game median {Median(gameMedians):F2} ms, bare median {Median(bareMedians):F2} ms, ratio of medians {Median(gameMedians) / Median(bareMedians):F3}, median ratio {Median(ratios):F3} (goal at most 1.25)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"game capped at 60: {capped.Fps:F1} FPS, median {capped.Median:F2} ms, p95 {capped.P95:F2} ms; load {LoadAverage()}"));
+                $"game capped at 60: {capped.Fps:F1} FPS, median {capped.Median:F2} ms, p95 {capped.P95:F2} ms; load {Core.MachineLoad.Averages()}"));
             return 0;
         }
         finally
@@ -118,7 +118,6 @@ public static partial class WindowRatio
         return output;
     }
 
-    private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
 
     private static double Median(List<double> values)
     {
