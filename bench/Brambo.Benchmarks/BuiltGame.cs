@@ -59,13 +59,20 @@ internal static class BuiltGame
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Repository };
         foreach (var a in new[] { "publish", "-c", "Release", "-r", rid, "src/Brambo", "-o", output, "-v", "q", "-nologo" }) info.ArgumentList.Add(a);
         Console.WriteLine($"// publishing the player's build: dotnet {string.Join(' ', info.ArgumentList)}");
+        var (exit, log, errors) = RunToEnd(info);
+        var game = System.IO.Path.Combine(output, OperatingSystem.IsWindows() ? "Brambo.exe" : "Brambo");
+        if (exit != 0 || !File.Exists(game)) throw new InvalidOperationException($"Publishing the game failed (exit {exit}):\n{log}\n{errors}");
+        return game;
+    }
+
+    /// <summary>Runs a process with redirected output to its end: its exit code, what it wrote and what it wrote as errors.</summary>
+    public static (int ExitCode, string Output, string Errors) RunToEnd(ProcessStartInfo info)
+    {
         using var process = Process.Start(info)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var log = process.StandardOutput.ReadToEnd();
+        var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var game = System.IO.Path.Combine(output, OperatingSystem.IsWindows() ? "Brambo.exe" : "Brambo");
-        if (process.ExitCode != 0 || !File.Exists(game)) throw new InvalidOperationException($"Publishing the game failed (exit {process.ExitCode}):\n{log}\n{errors.Result}");
-        return game;
+        return (process.ExitCode, output, errors.Result);
     }
 
     private static string FindRepository()

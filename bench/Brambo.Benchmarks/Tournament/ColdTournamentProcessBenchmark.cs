@@ -40,15 +40,12 @@ public partial class ColdTournamentProcessBenchmark
         {
             var info = BuiltGame.Start(["--headless", "--tournament", "--autoplay", "--seed", "7"], oneCore: Cores == 1, data.FullName, Build);
             var clock = Stopwatch.StartNew();
-            using var process = Process.Start(info)!;
-            var error = process.StandardError.ReadToEndAsync();
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
+            var (exit, output, error) = BuiltGame.RunToEnd(info);
             var seconds = clock.Elapsed.TotalSeconds;
             var match = Summary().Match(output);
-            if (process.ExitCode != 0 || !match.Success)
+            if (exit != 0 || !match.Success)
             {
-                throw new InvalidOperationException($"The tournament did not finish (exit {process.ExitCode}): {error.Result}");
+                throw new InvalidOperationException($"The tournament did not finish (exit {exit}): {error}");
             }
             // A shorter tournament (the player out early, other maps) would read as a different ratio, not as a fault.
             maps ??= match.Groups["maps"].Value;

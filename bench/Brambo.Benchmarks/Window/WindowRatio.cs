@@ -110,11 +110,8 @@ public static partial class WindowRatio
 
     private static string RunProcess(ProcessStartInfo start)
     {
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{start.FileName} {string.Join(' ', start.ArgumentList)} exited with {process.ExitCode}:\n{output}\n{error.Result}");
+        var (exit, output, error) = BuiltGame.RunToEnd(start);
+        if (exit != 0) throw new InvalidOperationException($"{start.FileName} {string.Join(' ', start.ArgumentList)} exited with {exit}:\n{output}\n{error}");
         return output;
     }
 
