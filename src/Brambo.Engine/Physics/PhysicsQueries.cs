@@ -97,13 +97,14 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         JVector p = position;
         ShapeHelper.CalculateBoundingBox(support, q, p, out var box);
         Gather(box);
+        var rounded = Rounded(support, rotation, position, out var a0, out var a1, out var radiusA);
         for (var i = 0; i < candidates.Count; i++)
         {
             if (candidates[i] is not RigidBodyShape shape || ShapeOwner.Of(shape) is not { } c) continue;
             if (!Accept(c, mask, triggers, filter) || results.Contains(c)) continue;
             if (exactOnly is not null && !exactOnly.Accept(c)) continue;
             var body = shape.RigidBody;
-            if (Rounded(support, rotation, position, out var a0, out var a1, out var radiusA))
+            if (rounded)
             {
                 if (Rounded(shape, out var b0, out var b1, out var radiusB) && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
                 if (ClearOfBox(shape, a0, a1, radiusA, Vector3.Zero)) continue;
