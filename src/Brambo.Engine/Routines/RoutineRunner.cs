@@ -67,7 +67,7 @@ public sealed class RoutineRunner
         routines.Add(routine);
         if (owner is not null)
         {
-            var list = owner.OwnRoutines ??= spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(OwnerRoom);
+            var list = ListOf(owner);
             if (!owner.ListedAsRoutineOwner)
             {
                 owner.ListedAsRoutineOwner = true;
@@ -81,9 +81,11 @@ public sealed class RoutineRunner
     /// <summary>Makes room for <paramref name="count"/> routines of <paramref name="owner"/> at once, so that starting them makes nothing.</summary>
     public void Reserve(Behaviour owner, int count)
     {
-        var list = owner.OwnRoutines ??= spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(OwnerRoom);
-        list.EnsureCapacity(count);
+        ListOf(owner).EnsureCapacity(count);
     }
+
+    // The owner's list of routines, taken from the spares the first time it needs one.
+    private List<Routine> ListOf(Behaviour owner) => owner.OwnRoutines ??= spareLists.Count > 0 ? spareLists.Pop() : new List<Routine>(OwnerRoom);
 
     public void StopAll(Behaviour owner)
     {
