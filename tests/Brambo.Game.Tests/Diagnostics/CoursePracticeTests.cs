@@ -7,6 +7,7 @@ using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Results;
 using Brambo.Game.Match.Revive;
 using Brambo.Game.Match.Round;
+using Brambo.Game.Tests.Fixtures;
 
 namespace Brambo.Game.Tests.Diagnostics;
 
@@ -15,24 +16,10 @@ public class CoursePracticeTests
     /// <summary>Plays the map from the game's own set-up as <c>--map</c> does, up to GO, then hands the round to <paramref name="play"/>.</summary>
     private static void Practise(string map, int seed, Action<HeadlessHost> play)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "brambo-practice-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            using var host = new HeadlessHost(1f / 60f);
-            var errors = new List<Exception>();
-            host.Context.UnhandledException += (e, _) => errors.Add(e);
-            host.Context.Seed(seed);
-            new GameSetup().Configure(host.Context, new GameLaunch(true, seed, DataFolder: folder));
-            CoursePractice.Load(host.Context, map);
-            Assert.True(host.RunUntil(() => Objects.FindObjectOfType<GameManager>() is { } g && !g.RoundStarting(), 60 * 20));
-            play(host);
-            Assert.Empty(errors);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        using var round = new PracticeRound(map, seed);
+        Assert.True(round.RunToGo());
+        play(round.Host);
+        Assert.Empty(round.Errors);
     }
 
     [Fact]

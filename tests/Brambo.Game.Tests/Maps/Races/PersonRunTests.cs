@@ -4,6 +4,7 @@ using Brambo.Engine.Input;
 using Brambo.Game.Diagnostics;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Round;
+using Brambo.Game.Tests.Fixtures;
 using Xunit.Abstractions;
 
 namespace Brambo.Game.Tests.Maps.Races;
@@ -38,41 +39,28 @@ public class PersonRunTests(ITestOutputHelper output)
 
     private static PersonRun Run(string course, int seed)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "brambo-person-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var round = new PracticeRound(course, seed);
+        var host = round.Host;
+        var keys = ScriptedInput.Attach(host.Context);
+        Assert.True(round.RunToGo(), "the round never started");
+        var rig = Objects.FindObjectOfType<ExamplePlayer>()!;
+        var body = rig.Character!;
+        var person = new Person(keys, new Random(seed), host.Context);
+        var go = host.Context.Time.FrameTime;
+        var furthest = body.Transform.Position.Z;
+        var falls = new List<string>();
+        var last = body.Transform.Position;
+        var startX = last.X;
+        var finished = host.RunUntil(() =>
         {
-            using var host = new HeadlessHost(1f / 60f);
-            var errors = new List<Exception>();
-            host.Context.UnhandledException += (e, _) => errors.Add(e);
-            host.Context.Seed(seed);
-            new GameSetup().Configure(host.Context, new GameLaunch(true, seed, DataFolder: folder));
-            CoursePractice.Load(host.Context, course);
-            var keys = ScriptedInput.Attach(host.Context);
-            Assert.True(host.RunUntil(() => Objects.FindObjectOfType<GameManager>() is { } g && !g.RoundStarting(), 60 * 20), "the round never started");
-            var rig = Objects.FindObjectOfType<ExamplePlayer>()!;
-            var body = rig.Character!;
-            var person = new Person(keys, new Random(seed), host.Context);
-            var go = host.Context.Time.FrameTime;
-            var furthest = body.Transform.Position.Z;
-            var falls = new List<string>();
-            var last = body.Transform.Position;
-            var startX = last.X;
-            var finished = host.RunUntil(() =>
-            {
-                person.Frame(body);
-                var p = body.Transform.Position;
-                furthest = MathF.Max(furthest, p.Z);
-                if (last.Y >= -3f && p.Y < -3f) falls.Add($"({p.X:F0},{p.Z:F0})");
-                last = p;
-                return rig.setScore || GameManager.Instance.TimeOver || host.Context.Time.FrameTime - go > FinishWithinSeconds;
-            }, 60 * 100) && rig.setScore;
-            return new PersonRun(course, seed, startX, finished, host.Context.Time.FrameTime - go, furthest, falls, errors);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+            person.Frame(body);
+            var p = body.Transform.Position;
+            furthest = MathF.Max(furthest, p.Z);
+            if (last.Y >= -3f && p.Y < -3f) falls.Add($"({p.X:F0},{p.Z:F0})");
+            last = p;
+            return rig.setScore || GameManager.Instance.TimeOver || host.Context.Time.FrameTime - go > FinishWithinSeconds;
+        }, 60 * 100) && rig.setScore;
+        return new PersonRun(course, seed, startX, finished, host.Context.Time.FrameTime - go, furthest, falls, round.Errors);
     }
 
     /// <summary>Forward held; jump tapped every 0.9 to 1.3 seconds; turns back down the course when the camera looks away from it.</summary>

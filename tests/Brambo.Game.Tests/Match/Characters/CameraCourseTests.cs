@@ -25,48 +25,38 @@ public class CameraCourseTests
     [InlineData(0f, false)]
     public void RunningOffTheStartGroundTheFallIsWatchedWithTheCourseNeverInTheWay(float x, bool fromAbove)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "brambo-fall-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var round = new PracticeRound("Race1", 3);
+        var host = round.Host;
+        var input = ScriptedInput.Attach(host.Context);
+        Assert.True(round.RunToGo());
+        var player = Objects.FindObjectOfType<ExamplePlayer>()!;
+        var body = player.Character!;
+        var camera = player.CharacterCamera!;
+        body.GetMotor().SetPosition(new Vector3(x, 0.05f, 2f));
+        input.Press(KeyCode.W);
+        var deepest = 0f;
+        var watched = false;
+        var faults = new List<string>();
+        for (var frame = 0; frame < 60 * 15; frame++)
         {
-            using var host = new HeadlessHost(1f / 60f);
-            host.Context.Seed(3);
-            new GameSetup().Configure(host.Context, new GameLaunch(true, 3, DataFolder: folder));
-            var input = ScriptedInput.Attach(host.Context);
-            CoursePractice.Load(host.Context, "Race1");
-            Assert.True(host.RunUntil(() => Objects.FindObjectOfType<GameManager>() is { } g && !g.RoundStarting(), 60 * 20));
-            var player = Objects.FindObjectOfType<ExamplePlayer>()!;
-            var body = player.Character!;
-            var camera = player.CharacterCamera!;
-            body.GetMotor().SetPosition(new Vector3(x, 0.05f, 2f));
-            input.Press(KeyCode.W);
-            var deepest = 0f;
-            var watched = false;
-            var faults = new List<string>();
-            for (var frame = 0; frame < 60 * 15; frame++)
-            {
-                host.RunFrame();
-                var feet = body.Transform.Position;
-                if (deepest < -20f && feet.Y > -1f) break;
-                deepest = MathF.Min(deepest, feet.Y);
-                watched |= camera.WatchingFall;
-                var eye = camera.Transform.Position;
-                if (InsideCourse(eye) is { } inside) faults.Add($"camera inside {inside} at {eye}, player at {feet}");
-                if (feet.Y < -1f && Between(eye, feet + Vector3.UnitY) is { } between) faults.Add($"{between} hides the player at {feet} from {eye}");
-                if (fromAbove && eye.Y < 0.5f) faults.Add($"camera sank to {eye} under the start ground's top, player at {feet}");
-                // Every frame, the respawn's included: a frame without the player would show only the void.
-                if (!InView(camera, feet + Vector3.UnitY * 0.5f)) faults.Add($"the player at {feet} is out of the picture from {eye} (frame {frame})");
-            }
-            Assert.True(deepest < -20f, $"the player never fell off the start ground (lowest {deepest})");
-            Assert.True(body.Transform.Position.Y > -1f, "the player was not put back on the course");
-            if (fromAbove) Assert.True(watched, "the fall was not watched from above");
-            Assert.True(faults.Count == 0, string.Join("\n", faults.Take(6)));
-            Assert.False(camera.WatchingFall);
+            host.RunFrame();
+            var feet = body.Transform.Position;
+            if (deepest < -20f && feet.Y > -1f) break;
+            deepest = MathF.Min(deepest, feet.Y);
+            watched |= camera.WatchingFall;
+            var eye = camera.Transform.Position;
+            if (InsideCourse(eye) is { } inside) faults.Add($"camera inside {inside} at {eye}, player at {feet}");
+            if (feet.Y < -1f && Between(eye, feet + Vector3.UnitY) is { } between) faults.Add($"{between} hides the player at {feet} from {eye}");
+            if (fromAbove && eye.Y < 0.5f) faults.Add($"camera sank to {eye} under the start ground's top, player at {feet}");
+            // Every frame, the respawn's included: a frame without the player would show only the void.
+            if (!InView(camera, feet + Vector3.UnitY * 0.5f)) faults.Add($"the player at {feet} is out of the picture from {eye} (frame {frame})");
         }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        Assert.True(deepest < -20f, $"the player never fell off the start ground (lowest {deepest})");
+        Assert.True(body.Transform.Position.Y > -1f, "the player was not put back on the course");
+        if (fromAbove) Assert.True(watched, "the fall was not watched from above");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(6)));
+        Assert.False(camera.WatchingFall);
+        Assert.Empty(round.Errors);
     }
 
     /// <summary>Whether a point is in the picture of a 16:9 window, ahead of the near plane.</summary>
