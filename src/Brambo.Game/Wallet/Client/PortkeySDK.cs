@@ -109,13 +109,8 @@ public sealed class PortkeySDK : IPortkeySDK
             ManagerPublicKey = signingKey.PublicKeyHex,
             Signature = signingKey.Sign(WalletRules.DeleteWalletMessage(caHash)),
         };
-        var deleted = false;
-        BackendFailure? failure = null;
-        Send<DeleteWalletRequest, DeleteWalletResult>(WalletRoutes.DeleteWallet, request, _ => deleted = true, f => failure = f);
-        while (!deleted && failure is null) yield return null;
         // A wallet the network no longer knows was deleted already (from another device): that is what was asked for.
-        if (deleted || failure!.Error == WalletNotFound) onSuccess();
-        else Messages.RaiseError($"Account deletion failed: {failure.Message}");
+        return Call<DeleteWalletRequest, DeleteWalletResult>(WalletRoutes.DeleteWallet, request, "Account deletion", _ => onSuccess(), onWalletGone: onSuccess);
     }
 
     public event Action<LogoutReason>? LoggedOut;
@@ -126,16 +121,8 @@ public sealed class PortkeySDK : IPortkeySDK
     internal void RaiseLoggedOut(LogoutReason reason) => LoggedOut?.Invoke(reason);
 
     /// <summary>A fresh challenge for logging in to the game's backend with a wallet's address.</summary>
-    internal IEnumerator GetLoginChallenge(string caAddress, Action<LoginChallenge> onSuccess, Action<string> onError, Action onWalletGone)
-    {
-        LoginChallenge? challenge = null;
-        BackendFailure? failure = null;
-        Send<GetLoginChallengeRequest, LoginChallenge>(WalletRoutes.GetLoginChallenge, new GetLoginChallengeRequest { CaAddress = caAddress }, c => challenge = c, f => failure = f);
-        while (challenge is null && failure is null) yield return null;
-        if (challenge is not null) onSuccess(challenge);
-        else if (failure!.Error == WalletNotFound) onWalletGone();
-        else onError($"Login challenge failed: {failure.Message}");
-    }
+    internal IEnumerator GetLoginChallenge(string caAddress, Action<LoginChallenge> onSuccess, Action<string> onError, Action onWalletGone) =>
+        Call(WalletRoutes.GetLoginChallenge, new GetLoginChallengeRequest { CaAddress = caAddress }, "Login challenge", onSuccess, onError, onWalletGone);
 
     internal void Send<TRequest, TResult>(string path, TRequest request, Action<TResult> onSuccess, Action<BackendFailure> onFailure)
         where TResult : class =>
@@ -146,7 +133,9 @@ public sealed class PortkeySDK : IPortkeySDK
     private static AccountInfo Account(CaAccountInfo info, SigningKey key) =>
         new(info.ChainId, new CAInfo(info.CaAddress, info.CaHash), new ManagerInfo(info.LoginAccount), key);
 
-    private IEnumerator Call<TRequest, TResult>(string path, TRequest request, string what, Action<TResult> onSuccess, Action<string>? onError = null)
+    /// <summary>Sends the request and waits for its outcome; a failure for a wallet the network does not know goes to <paramref name="onWalletGone"/> when given.</summary>
+    private IEnumerator Call<TRequest, TResult>(string path, TRequest request, string what, Action<TResult> onSuccess, Action<string>? onError = null,
+        Action? onWalletGone = null)
         where TResult : class
     {
         TResult? result = null;
@@ -156,6 +145,11 @@ public sealed class PortkeySDK : IPortkeySDK
         if (result is not null)
         {
             onSuccess(result);
+            yield break;
+        }
+        if (onWalletGone is not null && failure!.Error == WalletNotFound)
+        {
+            onWalletGone();
             yield break;
         }
         var text = $"{what} failed: {failure!.Message}";
