@@ -6,6 +6,7 @@ using Brambo.Engine.Physics;
 using Brambo.Engine.Rendering;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Timing;
+using Brambo.Engine.Tweens;
 using Brambo.Game.Match.Waypoints;
 
 namespace Brambo.Game.Maps.Hexagon;
@@ -150,8 +151,7 @@ public sealed class HexGrid : Behaviour
     // The face's eased move towards its current goal, as a tween of the same length would make it.
     private static void Move(ref Drop d, double now)
     {
-        var k = Math.Clamp((float)((now - d.MoveStart) / MoveSeconds), 0f, 1f);
-        var eased = 1f - (1f - k) * (1f - k);
+        var eased = Eases.Evaluate(Ease.OutQuad, (float)((now - d.MoveStart) / MoveSeconds));
         var y = d.MoveFrom + (d.MoveTo - d.MoveFrom) * eased;
         if (d.Face.LocalPosition.Y != y) d.Face.LocalPosition = d.Face.LocalPosition with { Y = y };
     }
