@@ -2,6 +2,7 @@ using Brambo.Engine.Core;
 using Brambo.Engine.Json;
 using Brambo.Engine.Storage;
 using Brambo.Engine.Tasks;
+using Brambo.Engine.Tweens;
 using Brambo.Game.Diagnostics;
 using Brambo.Game.Foundation.Config;
 using Brambo.Game.Foundation.Network;
@@ -42,6 +43,8 @@ public sealed class GameSetup : IGameSetup
         // An unattended loop plays the player with the autopilot, through the same input a person uses.
         CharacterContent.Register(context, autopilot: launch.Autoplay);
         context.Scenes.Catalog = GameScenes.CreateCatalog();
+        // Made with the game, so its pools are ready before the first tween starts in a round.
+        TweenManager.Of(context);
     }
 
     // Requests wait for a backend that is still starting; its reachability is probed only once it answers, so a slow

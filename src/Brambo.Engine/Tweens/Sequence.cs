@@ -7,7 +7,8 @@ namespace Brambo.Engine.Tweens;
 /// </remarks>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> entries = new();
+    // Room for a typical timeline, so that a pooled sequence never grows it in play.
+    private readonly List<Entry> entries = new(8);
     private float duration;
     private float lastInsertAt;
     private bool sorted = true;
@@ -207,6 +208,32 @@ public sealed class Sequence : Tween
         if (!IsActive) return;
         base.Deactivate();
         for (var i = 0; i < entries.Count; i++) entries[i].Tween?.Deactivate();
+    }
+
+    /// <summary>Goes back to the pool with every tween it holds; the entry list keeps its room.</summary>
+    private protected override int PoolSlot => TweenMath<float>.Slots;
+
+    /// <summary>The tweens in a recyclable sequence go back with it.</summary>
+    internal override void MarkRecyclable()
+    {
+        if (recyclable || pooled) return;
+        base.MarkRecyclable();
+        for (var i = 0; i < entries.Count; i++) entries[i].Tween?.MarkRecyclable();
+    }
+
+    internal override void Recycle()
+    {
+        if (pooled) return;
+        var counted = recyclable;
+        for (var i = 0; i < entries.Count; i++) entries[i].Tween?.Recycle();
+        entries.Clear();
+        duration = 0f;
+        lastInsertAt = 0f;
+        sorted = true;
+        lastLoop = -1;
+        lastPos = -1f;
+        ResetForPool();
+        Manager.Return(this, counted);
     }
 
     private readonly record struct Entry(float At, Tween? Tween, Action? Callback, int Order);

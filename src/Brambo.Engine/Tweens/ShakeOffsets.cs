@@ -4,17 +4,21 @@ using Brambo.Engine.Maths;
 namespace Brambo.Engine.Tweens;
 
 /// <summary>A jitter through random points within a strength box, drawn once when the shake is made.</summary>
-internal sealed class ShakeOffsets
+/// <remarks>The manager keeps the shakes of recycled tweens and draws a new shake into one of them.</remarks>
+internal sealed class ShakeOffsets : TweenOffsets<Vector3>
 {
-    // Starts and ends at no offset.
-    private readonly Vector3[] points;
+    // Starts and ends at no offset: the first `length` points are used.
+    private Vector3[] points = [];
+    private int length;
 
     /// <param name="vibrato">Shakes per second.</param>
     /// <param name="randomness">How far (degrees, 0 to 180) each shake turns from the opposite of the last.</param>
-    public ShakeOffsets(Random random, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    public ShakeOffsets Draw(Random random, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
         var count = Math.Clamp((int)MathF.Round(Math.Max(1, vibrato) * MathF.Max(duration, 0.01f)), 2, 4096);
-        points = new Vector3[count + 2];
+        length = count + 2;
+        if (points.Length < length) points = new Vector3[length];
+        points[0] = points[length - 1] = Vector3.Zero;
         randomness = Math.Clamp(randomness, 0f, 180f);
         var dir = RandomUnit(random);
         for (var i = 0; i < count; i++)
@@ -26,15 +30,25 @@ internal sealed class ShakeOffsets
             var fade = fadeOut ? 1f - (float)i / count : 1f;
             points[i + 1] = dir * strength * fade;
         }
+        return this;
     }
 
-    public Vector3 Evaluate(float t)
+    /// <summary>Makes room for this many points ahead.</summary>
+    public ShakeOffsets Reserve(int count)
+    {
+        if (points.Length < count) points = new Vector3[count];
+        return this;
+    }
+
+    public override Vector3 Evaluate(float t)
     {
         if (t <= 0f || t >= 1f) return Vector3.Zero;
-        var x = t * (points.Length - 1);
+        var x = t * (length - 1);
         var i = (int)x;
         return Vector3.Lerp(points[i], points[i + 1], x - i);
     }
+
+    internal override void Release(TweenManager manager) => manager.ReturnShake(this);
 
     private static Vector3 RandomUnit(Random random)
     {

@@ -7,6 +7,8 @@ namespace Brambo.Engine.Tweens;
 /// <remarks>
 /// Elapsed time includes the start delay. Rendering is positional: the tween is set to where it is at a
 /// given elapsed time, so pausing, rewinding and completing are all jumps along the same timeline.
+/// A tween made recyclable (<see cref="TweenSettings.Recyclable{T}"/>) goes back to its manager's pool once it is
+/// killed or completes; from then on only its <see cref="TweenHandle"/> may be used, and that goes stale.
 /// </remarks>
 public abstract class Tween
 {
@@ -34,10 +36,17 @@ public abstract class Tween
     internal Action? onComplete;
     internal Action? onKill;
 
+    /// <summary>Moves on each time the tween is killed, so that handles taken before no longer reach it.</summary>
+    internal int version;
+
+    /// <summary>Goes back to the pool once it is no longer active.</summary>
+    internal bool recyclable;
+
+    internal bool pooled;
+
     private protected Tween(TweenManager manager)
     {
         Manager = manager;
-        manager.Add(this);
     }
 
     public TweenManager Manager { get; }
@@ -148,10 +157,10 @@ public abstract class Tween
     }
 
     /// <summary>A wait for routines that ends when the tween completes or is killed.</summary>
-    public TweenWait WaitForCompletion() => new(this, untilKilled: false);
+    public TweenWait WaitForCompletion() => new(this, version, untilKilled: false);
 
     /// <summary>A wait for routines that ends when the tween is killed.</summary>
-    public TweenWait WaitForKill() => new(this, untilKilled: true);
+    public TweenWait WaitForKill() => new(this, version, untilKilled: true);
 
     internal bool IsLinkDead =>
         linkObject is { IsDestroyed: true } || linkLifetime is { IsTweenTargetAlive: false } || (linkAlive is not null && !SafeAlive());
@@ -250,8 +259,66 @@ public abstract class Tween
         if (!IsActive) return;
         IsActive = false;
         playing = false;
+        version++;
         Manager.MarkDirty();
         Fire(onKill);
+    }
+
+    /// <summary>Forgets the settings, callbacks and targets of a killed tween before it waits in the pool.</summary>
+    private protected void ResetForPool()
+    {
+        elapsed = 0f;
+        playing = true;
+        completedLoops = 0;
+        suppressCallbacks = false;
+        delay = 0f;
+        loops = 1;
+        loopType = LoopType.Restart;
+        unscaled = false;
+        timeScale = 1f;
+        autoKill = true;
+        ease = Ease.Unset;
+        easeParameter = Eases.DefaultOvershoot;
+        curve = null;
+        linkObject = null;
+        linkLifetime = null;
+        linkAlive = null;
+        parent = null;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        Target = null;
+        Id = null;
+        IsComplete = false;
+        IsStarted = false;
+        recyclable = false;
+        pooled = true;
+    }
+
+    /// <summary>A tween made ahead for the pool.</summary>
+    internal void MarkPooled()
+    {
+        IsActive = false;
+        playing = true;
+        pooled = true;
+    }
+
+    /// <summary>Makes a pooled tween live again; its handles from before stay stale.</summary>
+    internal void Revive()
+    {
+        pooled = false;
+        IsActive = true;
+    }
+
+    /// <summary>Hands the killed tween (and what it owns) back to its manager's pool.</summary>
+    internal abstract void Recycle();
+
+    /// <summary>The manager's pool this kind of tween comes from.</summary>
+    private protected abstract int PoolSlot { get; }
+
+    internal virtual void MarkRecyclable()
+    {
+        if (recyclable || pooled) return;
+        recyclable = true;
+        Manager.WillReturn(PoolSlot);
     }
 
     private bool SafeAlive()

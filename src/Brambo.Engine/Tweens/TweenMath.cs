@@ -12,6 +12,18 @@ internal static class TweenMath<T> where T : struct
         typeof(T) == typeof(float) || typeof(T) == typeof(int) || typeof(T) == typeof(Vector2) || typeof(T) == typeof(Vector3)
         || typeof(T) == typeof(Color) || typeof(T) == typeof(Quaternion);
 
+    /// <summary>An index per supported type, for tables kept per value type.</summary>
+    public static int Slot =>
+        typeof(T) == typeof(float) ? 0
+        : typeof(T) == typeof(int) ? 1
+        : typeof(T) == typeof(Vector2) ? 2
+        : typeof(T) == typeof(Vector3) ? 3
+        : typeof(T) == typeof(Color) ? 4
+        : typeof(T) == typeof(Quaternion) ? 5
+        : throw Unsupported();
+
+    public const int Slots = 6;
+
     /// <summary>Unclamped interpolation, so overshooting eases overshoot.</summary>
     public static T Lerp(T a, T b, float t)
     {

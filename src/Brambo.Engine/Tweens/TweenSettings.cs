@@ -129,6 +129,17 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the tween go back to its manager's pool once it is killed or completes, and hands out a handle in its
+    /// place. Keep only the handle: the tween itself (and, for a sequence, every tween in it) may by then be
+    /// running for someone else.
+    /// </summary>
+    public static TweenHandle Recyclable<T>(this T tween) where T : Tween
+    {
+        tween.MarkRecyclable();
+        return new TweenHandle(tween);
+    }
+
     /// <summary>Links the tween to the target's object when the target is a component or object.</summary>
     internal static T LinkTo<T>(this T tween, object target) where T : Tween
     {

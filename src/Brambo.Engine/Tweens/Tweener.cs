@@ -1,29 +1,31 @@
+using System.Runtime.CompilerServices;
+
 namespace Brambo.Engine.Tweens;
 
 /// <summary>A tween of one value through a getter and a setter.</summary>
+/// <remarks>
+/// The getter and setter are either two delegates of their own or two delegates over a state object, so that
+/// a caller can pass static lambdas and its target and make no closure.
+/// </remarks>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
-    private readonly float duration;
-    private readonly Func<float, T>? offsets;
+    private Func<T>? getter;
+    private Action<T>? setter;
+    private object? state;
+    private Delegate? stateGetter;
+    private Delegate? stateSetter;
+    private StateAccess<T>? access;
+    private float duration;
+    private TweenOffsets<T>? offsets;
     private T start;
     private T end;
     private T change;
     private bool hasStart;
     internal bool relative;
 
-    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration, Func<float, T>? offsets = null)
-        : base(manager)
+    internal Tweener(TweenManager manager) : base(manager)
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
         if (!TweenMath<T>.IsSupported) throw new NotSupportedException($"Tweens do not animate values of type {typeof(T).Name}.");
-        this.getter = getter;
-        this.setter = setter;
-        this.end = end;
-        this.duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        this.offsets = offsets;
     }
 
     public override float Duration => duration;
@@ -32,18 +34,51 @@ public sealed class Tweener<T> : Tween where T : struct
 
     public T EndValue => end;
 
+    // Callers check the arguments before they take the tween from its manager.
+    internal void Init(Func<T> get, Action<T> set, T to, float seconds)
+    {
+        getter = get;
+        setter = set;
+        Init(to, seconds);
+    }
+
+    internal void Init<TState>(TState target, Func<TState, T> get, Action<TState, T> set, T to, float seconds, TweenOffsets<T>? by = null)
+        where TState : class
+    {
+        state = target;
+        stateGetter = get;
+        stateSetter = set;
+        access = StateAccess<TState, T>.Instance;
+        offsets = by;
+        Init(to, seconds);
+    }
+
+    private void Init(T to, float seconds)
+    {
+        end = to;
+        duration = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+    }
+
     /// <summary>Starts from this value instead of the current one, and sets it now.</summary>
     public Tweener<T> From(T value)
     {
         start = value;
         hasStart = true;
-        setter(value);
+        Write(value);
         return this;
+    }
+
+    private T Read() => getter is not null ? getter() : access!.Get(state!, stateGetter!);
+
+    private void Write(T value)
+    {
+        if (setter is not null) setter(value);
+        else access!.Set(state!, stateSetter!, value);
     }
 
     private protected override void Startup()
     {
-        if (!hasStart) start = getter();
+        if (!hasStart) start = Read();
         if (relative) end = TweenMath<T>.Add(start, end);
         change = TweenMath<T>.Sub(end, start);
     }
@@ -56,7 +91,7 @@ public sealed class Tweener<T> : Tween where T : struct
         T value;
         if (offsets is not null)
         {
-            value = TweenMath<T>.Add(start, offsets(e));
+            value = TweenMath<T>.Add(start, offsets.Evaluate(e));
         }
         else
         {
@@ -65,7 +100,7 @@ public sealed class Tweener<T> : Tween where T : struct
         }
         try
         {
-            setter(value);
+            Write(value);
         }
         catch (Exception ex)
         {
@@ -73,4 +108,52 @@ public sealed class Tweener<T> : Tween where T : struct
             Deactivate();
         }
     }
+
+    private protected override int PoolSlot => TweenMath<T>.Slot;
+
+    internal override void Recycle()
+    {
+        if (pooled) return;
+        var counted = recyclable;
+        offsets?.Release(Manager);
+        getter = null;
+        setter = null;
+        state = null;
+        stateGetter = null;
+        stateSetter = null;
+        access = null;
+        offsets = null;
+        start = end = change = default;
+        hasStart = false;
+        relative = false;
+        ResetForPool();
+        Manager.Return(this, counted);
+    }
+}
+
+/// <summary>Calls a state-passing getter or setter; one instance per state and value type.</summary>
+internal abstract class StateAccess<T> where T : struct
+{
+    public abstract T Get(object state, Delegate getter);
+
+    public abstract void Set(object state, Delegate setter, T value);
+}
+
+internal sealed class StateAccess<TState, T> : StateAccess<T> where TState : class where T : struct
+{
+    public static readonly StateAccess<TState, T> Instance = new();
+
+    // The delegates were stored from these exact types, so the casts need no check.
+    public override T Get(object state, Delegate getter) => Unsafe.As<Func<TState, T>>(getter)(Unsafe.As<TState>(state));
+
+    public override void Set(object state, Delegate setter, T value) => Unsafe.As<Action<TState, T>>(setter)(Unsafe.As<TState>(state), value);
+}
+
+/// <summary>Offsets from the start value along a tween's eased progress, in place of an end value.</summary>
+internal abstract class TweenOffsets<T> where T : struct
+{
+    public abstract T Evaluate(float t);
+
+    /// <summary>Called when the tween that used it is recycled.</summary>
+    internal virtual void Release(TweenManager manager) { }
 }

@@ -22,14 +22,19 @@ public static class Tweening
 
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) => Make(Manager, getter, setter, end, duration);
 
-    /// <summary>A tween that does nothing for a while, for delays built from tweens.</summary>
-    public static Tweener<float> Delay(float seconds)
-    {
-        var box = new float[1];
-        return Make(Manager, () => box[0], v => box[0] = v, 1f, seconds).SetEase(Ease.Linear);
-    }
+    /// <summary>A tween through a getter and a setter that are handed the state, so that static lambdas make no closure.</summary>
+    /// <example><c>Tweening.To(label, static l => l.Scale, static (l, s) => l.Scale = s, 1f, 0.3f)</c></example>
+    public static Tweener<T> To<TState, T>(TState state, Func<TState, T> getter, Action<TState, T> setter, T end, float duration)
+        where TState : class where T : struct => Make(Manager, state, getter, setter, end, duration);
 
-    public static Sequence Sequence() => new(Manager);
+    /// <summary>A tween that does nothing for a while, for delays built from tweens.</summary>
+    public static Tweener<float> Delay(float seconds) =>
+        Make(Manager, Nowhere, static b => b[0], static (b, v) => b[0] = v, 1f, seconds).SetEase(Ease.Linear);
+
+    // What delays animate; nothing reads it.
+    private static readonly float[] Nowhere = new float[1];
+
+    public static Sequence Sequence() => Manager.TakeSequence();
 
     public static int Kill(object target, bool complete = false) => Manager.Kill(target, complete);
 
@@ -39,6 +44,23 @@ public static class Tweening
 
     public static bool IsTweening(object target) => Manager.IsTweening(target);
 
-    internal static Tweener<T> Make<T>(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration, Func<float, T>? offsets = null)
-        where T : struct => new(manager, getter, setter, end, duration, offsets);
+    internal static Tweener<T> Make<T>(TweenManager manager, Func<T> getter, Action<T> setter, T end, float duration) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var t = manager.Take<T>();
+        t.Init(getter, setter, end, duration);
+        return t;
+    }
+
+    internal static Tweener<T> Make<TState, T>(TweenManager manager, TState state, Func<TState, T> getter, Action<TState, T> setter, T end, float duration,
+        TweenOffsets<T>? offsets = null) where TState : class where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var t = manager.Take<T>();
+        t.Init(state, getter, setter, end, duration, offsets);
+        return t;
+    }
 }

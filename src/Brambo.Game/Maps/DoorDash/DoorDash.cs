@@ -96,7 +96,7 @@ public sealed class DoorDash : Behaviour, IDoorDash
         half.GameObject.GetComponentsInChildren(halfColliders);
         foreach (var c in halfColliders) c.Enabled = false;
         var hinge = half.Transform.Parent ?? half.Transform;
-        hinge.TweenLocalRotate(MathX.Euler(0f, side * SwingDegrees, 0f), SwingSeconds).SetEase(Ease.OutBack);
+        hinge.TweenLocalRotate(MathX.Euler(0f, side * SwingDegrees, 0f), SwingSeconds).SetEase(Ease.OutBack).Recyclable();
         side = -side;
     }
 

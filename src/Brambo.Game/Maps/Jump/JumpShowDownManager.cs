@@ -18,6 +18,7 @@ public sealed class JumpShowDownManager : JumpArenaManager
     public const float WARNING_DURATION = 3f;
     public const float DROP_OFFSET = 30f;
     public const float DROP_DURATION = 1.5f;
+    private const int WarningVibrato = 50;
 
     public Transform? platformHolder;
     public bool HasPlatformDropping;
@@ -48,6 +49,8 @@ public sealed class JumpShowDownManager : JumpArenaManager
     {
         base.Start();
         remainTimeDropPlatform = DROP_PLATFORM_PERIOD;
+        // The warning shake's points are kept from drop to drop.
+        TweenManager.Of(GameObject.Context).ReserveShakes(1, WARNING_DURATION, WarningVibrato);
         if (currentPlatforms.Count == 0 && platformHolder is not null)
         {
             currentPlatforms.AddRange(platformHolder.GameObject.GetComponentsInChildren<Platform>());
@@ -78,11 +81,11 @@ public sealed class JumpShowDownManager : JumpArenaManager
     {
         if (platform.MeshRenderer is { } mesh)
         {
-            mesh.TweenShakePosition(WARNING_DURATION, new Vector3(0.01f, 0.001f, 0.01f), 50, 90f, fadeOut: false).SetEase(Ease.Linear);
+            mesh.TweenShakePosition(WARNING_DURATION, new Vector3(0.01f, 0.001f, 0.01f), WarningVibrato, 90f, fadeOut: false).SetEase(Ease.Linear).Recyclable();
         }
         yield return Wait.Seconds(WARNING_DURATION);
         var start = platform.Transform.Position;
-        platform.Transform.TweenMove(start - new Vector3(0f, DROP_OFFSET, 0f), DROP_DURATION).SetEase(Ease.OutQuad);
+        platform.Transform.TweenMove(start - new Vector3(0f, DROP_OFFSET, 0f), DROP_DURATION).SetEase(Ease.OutQuad).Recyclable();
         yield return Wait.Seconds(DROP_DURATION);
         currentPlatforms.Remove(platform);
         Objects.Destroy(platform.GameObject);

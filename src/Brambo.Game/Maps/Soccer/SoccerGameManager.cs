@@ -53,7 +53,7 @@ public sealed class SoccerGameManager : GameManager
     public bool isGameFinish;
     public int currentPlayerRank = 1;
     public int currentPlayerScored;
-    public Tween? sequenceNotifyScored;
+    public TweenHandle sequenceNotifyScored;
 
     /// <summary>The balls in play (the brains' first two targets) and the pitch they play on.</summary>
     public BallController[] balls = [];
@@ -157,16 +157,17 @@ public sealed class SoccerGameManager : GameManager
 
     private void Banner(int teamId, GameObject? toucher)
     {
-        sequenceNotifyScored?.Kill();
+        sequenceNotifyScored.Kill();
         txtNameScored.Text = NameOf(toucher);
         txtNameScored.Color = teamId == 0 ? colorBlueTeam : colorOrangeTeam;
         notifyScoreTransform.Scale = 0f;
         var banner = notifyScoreTransform;
         sequenceNotifyScored = Tweening.Sequence()
-            .Append(Tweening.To(() => banner.Scale, s => banner.Scale = s, 1f, BannerIn).SetEase(Ease.OutBack))
+            .Append(banner.TweenScale(1f, BannerIn).SetEase(Ease.OutBack))
             .AppendInterval(BannerHold)
-            .Append(Tweening.To(() => banner.Scale, s => banner.Scale = s, 0f, BannerOut))
-            .SetTarget(banner);
+            .Append(banner.TweenScale(0f, BannerOut))
+            .SetTarget(banner)
+            .Recyclable();
     }
 
     private static string NameOf(GameObject? toucher)

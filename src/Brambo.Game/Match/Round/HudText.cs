@@ -19,13 +19,17 @@ public sealed class HudText
         Visible = true;
         Tweening.Kill(this);
         Scale = 0f;
-        Tweening.To(() => Scale, s => Scale = s, 1f, PopSeconds).SetEase(Ease.OutBack).SetTarget(this);
+        TweenScale(1f, PopSeconds).SetEase(Ease.OutBack).SetTarget(this).Recyclable();
     }
 
     /// <summary>Shrinks the text away.</summary>
     public void PopDown()
     {
         Tweening.Kill(this);
-        Tweening.To(() => Scale, s => Scale = s, 0f, PopSeconds).SetEase(Ease.InBack).SetTarget(this);
+        TweenScale(0f, PopSeconds).SetEase(Ease.InBack).SetTarget(this).Recyclable();
     }
+
+    /// <summary>A tween of the scale that captures nothing.</summary>
+    public Tweener<float> TweenScale(float to, float seconds) =>
+        Tweening.To(this, static h => h.Scale, static (h, s) => h.Scale = s, to, seconds);
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Brambo.Engine.Core;
+using Brambo.Engine.Hosting;
+using Brambo.Engine.Tweens;
+
+namespace Brambo.Engine.Tests.Tweens;
+
+public class RecyclableTweenTests
+{
+    private sealed class Label
+    {
+        public float Scale;
+    }
+
+    private static Tweener<float> ScaleTo(Label label, float to, float seconds) =>
+        Tweening.To(label, static l => l.Scale, static (l, s) => l.Scale = s, to, seconds).SetEase(Ease.Linear);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStaleHandleNeitherSteersNorFiresForTheTweenThatReusedItsObject(bool killed)
+    {
+        using var host = new HeadlessHost(0.1f);
+        var first = new Label();
+        var firstCompletes = 0;
+        var firstKills = 0;
+        var old = ScaleTo(first, 1f, 0.3f).OnComplete(() => firstCompletes++).OnKill(() => firstKills++);
+        var oldObject = (Tween)old;
+        var stale = old.Recyclable();
+        host.RunFrame();
+        if (killed) stale.Kill();
+        else host.RunSeconds(0.5f);
+        Assert.False(stale.IsActive);
+        host.RunFrame();
+
+        var second = new Label();
+        var secondCompletes = 0;
+        var fresh = ScaleTo(second, 2f, 1f).OnComplete(() => secondCompletes++);
+        Assert.Same(oldObject, fresh); // the pool handed the same tween out again
+        var live = fresh.Recyclable();
+        host.RunSeconds(0.5f);
+        stale.Kill(complete: true);
+        stale.Pause();
+        stale.Complete();
+        Assert.False(stale.IsActive);
+        Assert.True(live.IsPlaying);
+        Assert.Equal(1f, second.Scale, 3);
+        host.RunSeconds(1f);
+        Assert.Equal(2f, second.Scale, 3);
+        Assert.Equal(1, secondCompletes);
+        Assert.Equal(killed ? 0 : 1, firstCompletes);
+        Assert.Equal(1, firstKills);
+        Assert.Equal(killed ? 0.1f / 0.3f : 1f, first.Scale, 3); // never touched by the second life
+    }
+
+    [Fact]
+    public void ARecycledSequenceTakesItsTweensAlongAndTheNextOneChainsAsBefore()
+    {
+        using var host = new HeadlessHost(0.05f);
+        var t = new GameObject("banner").Transform;
+        var ends = 0;
+        var first = Tweening.Sequence()
+            .Append(t.TweenScale(2f, 0.2f).SetEase(Ease.Linear))
+            .AppendInterval(0.1f)
+            .Append(t.TweenScale(0f, 0.2f).SetEase(Ease.Linear))
+            .AppendCallback(() => ends++);
+        var firstObject = (Tween)first;
+        var handle = first.Recyclable();
+        host.RunSeconds(0.6f);
+        Assert.False(handle.IsActive);
+        Assert.Equal(1, ends);
+        Assert.Equal(0f, t.LocalScale.X, 3);
+
+        // The next banner reuses the sequence and its two scale tweens, and must chain from where each step ends.
+        t.LocalScale = new Vector3(1f);
+        var again = Tweening.Sequence();
+        Assert.Same(firstObject, again);
+        var seen = new List<float>();
+        again.Append(t.TweenScale(3f, 0.2f).SetEase(Ease.Linear))
+            .Append(t.TweenScale(1f, 0.2f).SetEase(Ease.Linear))
+            .OnUpdate(() => seen.Add(t.LocalScale.X));
+        var next = again.Recyclable();
+        handle.Kill();
+        host.RunSeconds(0.2f);
+        Assert.Equal(3f, t.LocalScale.X, 3);
+        host.RunSeconds(0.3f);
+        Assert.Equal(1f, t.LocalScale.X, 3);
+        Assert.False(next.IsActive);
+        Assert.Equal(1, ends); // the first sequence's callback is gone with it
+        Assert.All(seen, s => Assert.InRange(s, 1f, 3.0001f));
+    }
+
+    [Fact]
+    public void AWaitOnAHandleEndsWithItsOwnTweenAndNotWithTheNextUser()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var label = new Label();
+        var handle = ScaleTo(label, 1f, 0.2f).Recyclable();
+        var wait = handle.WaitForCompletion();
+        Assert.True(wait.KeepWaiting);
+        host.RunSeconds(0.4f);
+        ScaleTo(new Label(), 1f, 5f).Recyclable(); // reuses the object the wait watched
+        Assert.False(wait.KeepWaiting);
+        Assert.False(default(TweenHandle).WaitForCompletion().KeepWaiting);
+        default(TweenHandle).Kill();
+    }
+
+    [Fact]
+    public void RecyclableTweensStartedAndFinishedInPlayMakeNothing()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var door = new GameObject("door").Transform;
+        var platform = new GameObject("platform").Transform;
+        var label = new Label();
+        var banner = default(TweenHandle);
+        void Round()
+        {
+            door.TweenLocalRotate(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 0.3f).SetEase(Ease.OutBack).Recyclable();
+            platform.TweenShakePosition(0.3f, new Vector3(0.01f), 50, 90f, fadeOut: false).Recyclable();
+            platform.TweenMove(new Vector3(0f, -3f, 0f), 0.3f).SetEase(Ease.OutQuad).Recyclable();
+            Tweening.Kill(label);
+            banner.Kill();
+            banner = Tweening.Sequence()
+                .Append(ScaleTo(label, 1f, 0.1f))
+                .AppendInterval(0.1f)
+                .Append(ScaleTo(label, 0f, 0.1f))
+                .SetTarget(label)
+                .Recyclable();
+            host.RunFrames(5);
+        }
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Tweening.Manager.ActiveCount);
+    }
+}
