@@ -75,7 +75,8 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
     public void SetupNewListDailyQuest()
     {
         currentQuest = new List<Quest>();
-        var random = new Random(Engine.Randomness.ShuffleRandom.Next());
+        // A new day may start in the middle of a round: the choice must not move the round's draws.
+        var random = new Random(GameObject.Context.Random.OutsidePlay.NextInt(0, int.MaxValue));
         var usedTypes = new List<QuestType>();
         var chosen = new List<QuestData>();
         var staticQuest = listQuestData.FirstOrDefault(q => q.isStatic);

@@ -42,6 +42,13 @@ public sealed class ScenesManager : Singleton<ScenesManager>
         set => ContextStatic<ScenesManager, KnockOutMapSlot>.Value = new KnockOutMapSlot(value);
     }
 
+    /// <summary>Tournaments started in this run, the one under way included.</summary>
+    public static int tournamentsStarted
+    {
+        get => ContextStatic<ScenesManager, TournamentCountSlot>.Value?.Count ?? 0;
+        private set => ContextStatic<ScenesManager, TournamentCountSlot>.Value = new TournamentCountSlot(value);
+    }
+
     protected override void Initialize() => ReadPlayedMap();
 
     /// <summary>Reads "PLAYED_MAP"; an old text without commas holds one digit per map.</summary>
@@ -57,6 +64,8 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     /// <summary>Starts a tournament: fresh roster, round 1, its map, then the matchmaking scene.</summary>
     public void Load1stPhase()
     {
+        tournamentsStarted++;
+        BeginRoundDraws(1);
         PlayerDataManager.Instance?.RestartGame();
         currentRound = 1;
         test = false;
@@ -77,9 +86,14 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     {
         yield return Wait.Seconds(timeDelay);
         currentRound = round;
+        BeginRoundDraws(round);
         RandomMapRound();
         OpenLoadingMapScreen(() => GameObject.Context.Scenes.LoadSceneAsync(sceneToLoad));
     }
+
+    // Each round draws from generators of its own, from the run's seed, the tournament and the round: a seeded run
+    // plays every round the same however many frames the lobby, the loading screens or the time of day took before it.
+    private void BeginRoundDraws(int round) => GameObject.Context.Random.BeginPart(tournamentsStarted, round);
 
     /// <summary>Shows the roulette for the round's map (when there is one) and reports the round's quest progress.</summary>
     public void OpenLoadingMapScreen(Func<AsyncOperation?> onComplete)
@@ -219,4 +233,6 @@ public sealed class ScenesManager : Singleton<ScenesManager>
     private sealed record SceneToLoadSlot(int Index);
 
     private sealed record KnockOutMapSlot(Map Map);
+
+    private sealed record TournamentCountSlot(int Count);
 }

@@ -70,9 +70,12 @@ public sealed class NotificationManager(NotificationSetting notificationSetting,
     public static string Text((string Before, string Term, string After) t) =>
         t.Before + (LocalizationManager.TryGetTranslation(t.Term, out var text) ? text : t.Term[(t.Term.IndexOf('/') + 1)..]) + t.After;
 
-    public static string RandomTitle() => Text(Titles[GameRandom.Range(0, Titles.Length)]);
+    public static string RandomTitle() => Text(Titles[OutsidePlay.NextInt(0, Titles.Length)]);
 
-    public static string RandomBody() => Text(Bodies[GameRandom.Range(0, Bodies.Length)]);
+    public static string RandomBody() => Text(Bodies[OutsidePlay.NextInt(0, Bodies.Length)]);
+
+    // How many reminders are made depends on the hour; what they say must not move the draws of a round under way.
+    private static Xoshiro128 OutsidePlay => Engine.Core.EngineContext.Current.Random.OutsidePlay;
 
     public static string DailyRewardTitle => "🎁" + Text(("", "Notification/Your daily reward is ready", "")) + "🎁";
 
