@@ -10,11 +10,17 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     public const int MaxOneShots = 32;
 
     private readonly EngineContext context;
-    private readonly List<AudioVoice> voices = new();
+    // Room for every one-shot at once beside the music and loops.
+    private readonly List<AudioVoice> voices = new(MaxOneShots + 16);
     private IAudioDevice device = new SilentAudioDevice();
     private bool paused;
 
-    public AudioSystem(EngineContext context) => this.context = context;
+    public AudioSystem(EngineContext context)
+    {
+        this.context = context;
+        // Every one-shot voice there can be at once is made now, so a sound in the middle of play makes nothing.
+        for (var i = 0; i < MaxOneShots; i++) spareOneShots.Push(new AudioVoice());
+    }
 
     public int Order => 300;
 
@@ -226,7 +232,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         if (v.OneShot) spareOneShots.Push(v);
     }
 
-    private readonly Stack<AudioVoice> spareOneShots = new(16);
+    private readonly Stack<AudioVoice> spareOneShots = new(MaxOneShots);
 
     private int SafeStart(AudioVoice v)
     {

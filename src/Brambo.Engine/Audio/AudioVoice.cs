@@ -3,6 +3,9 @@ namespace Brambo.Engine.Audio;
 /// <summary>One playing clip, timed by the engine on real time and mirrored on the device.</summary>
 internal sealed class AudioVoice
 {
+    /// <summary>A spare one-shot voice, made ahead; <see cref="Reuse"/> gives it its clip.</summary>
+    public AudioVoice() => Clip = null!;
+
     public AudioVoice(AudioSource? owner, AudioClip clip, bool oneShot)
     {
         Owner = owner;

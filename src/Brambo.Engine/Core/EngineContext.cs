@@ -110,6 +110,9 @@ public sealed class EngineContext : IDisposable
     /// so that searches of the scene can keep their answer while nothing changed.</summary>
     internal int StructureVersion { get; private set; }
 
+    /// <summary>The last answer of each search by type, kept until the structure changes.</summary>
+    internal TypeSearchAnswers SearchAnswers { get; } = new();
+
     internal void NoteStructureChanged() => StructureVersion++;
 
     /// <summary>Makes this the current context of the calling thread.</summary>

@@ -99,8 +99,8 @@ public static class Objects
     {
         var ctx = EngineContext.Current;
         var version = ctx.StructureVersion;
-        ref var cached = ref FindCache<T>.For(ctx, includeInactive);
-        if (cached.Context == ctx && cached.Version == version) return cached.Found;
+        ref var cached = ref ctx.SearchAnswers.For<T>(includeInactive);
+        if (cached.Known && cached.Version == version) return (T?)cached.Found;
         T? found = null;
         foreach (var go in ctx.Scenes.AllObjects(includeInactive))
         {
@@ -111,19 +111,9 @@ public static class Objects
                 break;
             }
         }
-        cached = new FindCache<T>.Entry(ctx, version, found);
+        // Looked up again rather than held by reference across the walk.
+        ctx.SearchAnswers.For<T>(includeInactive) = new TypeSearchAnswers.Entry(true, version, found);
         return found;
-    }
-
-    /// <summary>The last answer of a search by type, per thread (engines run on their own threads in tests).</summary>
-    private static class FindCache<T> where T : class
-    {
-        [ThreadStatic] private static Entry active;
-        [ThreadStatic] private static Entry inactive;
-
-        public static ref Entry For(EngineContext ctx, bool includeInactive) => ref includeInactive ? ref inactive : ref active;
-
-        public readonly record struct Entry(EngineContext? Context, int Version, T? Found);
     }
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class

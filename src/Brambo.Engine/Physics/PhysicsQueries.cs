@@ -15,7 +15,8 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     /// <summary>Casts are cut at this length, so that an infinite distance stays a finite box.</summary>
     public const float MaxCastDistance = 100_000f;
 
-    private readonly List<IDynamicTreeProxy> candidates = new();
+    // Room for the most a query gathers on a busy map, so that a crowd in a query's path makes nothing.
+    private readonly List<IDynamicTreeProxy> candidates = new(256);
     private int[] stack = new int[64];
 
     public static bool Accept(Collider c, int mask, QueryTriggers triggers, ICollisionFilter? filter) =>

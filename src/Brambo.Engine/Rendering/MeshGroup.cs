@@ -14,6 +14,8 @@ public sealed class MeshGroup
     /// <summary>The renderers as a span, for the per-frame walk; valid until the group changes.</summary>
     internal ReadOnlySpan<MeshRenderer> RendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers);
 
+    internal void Reserve(int count) => renderers.EnsureCapacity(count);
+
     internal void Add(MeshRenderer r)
     {
         r.Slot = renderers.Count;

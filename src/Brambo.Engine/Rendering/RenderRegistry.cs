@@ -64,6 +64,31 @@ public sealed class RenderRegistry
 
     public void RemoveLayer(I2DLayer layer) => layers.Remove(layer);
 
+    /// <summary>
+    /// Makes room for all of <paramref name="renderers"/> to be drawn at once (pictures made hidden and shown later), with
+    /// a group for each mesh nothing draws yet, so that switching them on in the middle of play makes nothing. A new group is
+    /// kept like one whose renderers all left.
+    /// </summary>
+    public void Prepare(IEnumerable<MeshRenderer> renderers)
+    {
+        var counts = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
+        foreach (var r in renderers)
+        {
+            if (r.Mesh is { } mesh) counts[mesh] = counts.GetValueOrDefault(mesh) + 1;
+        }
+        foreach (var (mesh, count) in counts)
+        {
+            if (!byMesh.TryGetValue(mesh, out var group))
+            {
+                group = new MeshGroup(mesh);
+                byMesh[mesh] = group;
+                retired++;
+            }
+            group.Reserve(count);
+        }
+        groups.EnsureCapacity(groups.Count + retired);
+    }
+
     internal void Add(MeshRenderer r)
     {
         RendererCount++;

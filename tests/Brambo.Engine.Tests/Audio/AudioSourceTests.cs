@@ -90,6 +90,20 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void AsManyOneShotsAsCanSoundAtOnceMakeNothingTheFirstTime()
+    {
+        using var host = new HeadlessHost(0.1f);
+        var fx = Source(host);
+        var click = Tone("click", 0.15f);
+        fx.PlayOneShot(click);
+        host.RunSeconds(0.3f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < AudioSystem.MaxOneShots; i++) fx.PlayOneShot(click);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(AudioSystem.MaxOneShots, fx.OneShotCount);
+    }
+
+    [Fact]
     public void PauseHoldsThePlaceAndPlayResumesIt()
     {
         using var host = new HeadlessHost(0.1f);

@@ -9,6 +9,11 @@ public class ObjectQueryTests
     {
     }
 
+    // Searched for by one test only, so that its search is the first of its type on the test's thread.
+    private sealed class SearchedOnce : Behaviour
+    {
+    }
+
     [Fact]
     public void LookupsFollowSceneOrderAndTheInactiveRule()
     {
@@ -65,6 +70,28 @@ public class ObjectQueryTests
         b.Transform.SetParent(new GameObject("parent").Transform);
         b.SetActive(true);
         Assert.Same(second, Objects.FindObjectOfType<Marker>());
+    }
+
+    [Fact]
+    public void TheFirstSearchForATypeInAWarmContextMakesNothingAndItsAnswerIsKeptPerContext()
+    {
+        using var host = new HeadlessHost();
+        var found = new GameObject("a").AddComponent<SearchedOnce>();
+        Assert.Null(Objects.FindObjectOfType<Marker>());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = Objects.FindObjectOfType<SearchedOnce>();
+        var again = Objects.FindObjectOfType<SearchedOnce>(includeInactive: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(found, first);
+        Assert.Same(found, again);
+
+        // Another context on this thread keeps answers of its own.
+        using (var other = new HeadlessHost())
+        {
+            Assert.Null(Objects.FindObjectOfType<SearchedOnce>());
+        }
+        host.Context.MakeCurrent();
+        Assert.Same(found, Objects.FindObjectOfType<SearchedOnce>());
     }
 
     [Fact]

@@ -78,6 +78,31 @@ public class RenderRegistryTests
     }
 
     [Fact]
+    public void PreparedRenderersShownLaterMakeNothingAndTheirGroupIsListedOnlyOnceOneShows()
+    {
+        using var host = new HeadlessHost();
+        var reg = RenderRegistry.Of(host.Context);
+        Renderer(MeshFactory.UnitBox, "floor");
+        // Ten pictures of ten parts each, made one at a time and hidden: the group never held more than ten.
+        var pictures = new List<GameObject>();
+        var parts = new List<MeshRenderer>();
+        for (var p = 0; p < 10; p++)
+        {
+            var picture = new GameObject($"picture{p}");
+            for (var i = 0; i < 10; i++) parts.Add(Renderer(MeshFactory.UnitCone, $"part{i}", picture.Transform));
+            picture.SetActive(false);
+            pictures.Add(picture);
+        }
+        reg.Prepare(parts);
+        Assert.Equal([MeshFactory.UnitBox], reg.Groups.Select(g => g.Mesh));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var picture in pictures) picture.SetActive(true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([MeshFactory.UnitBox, MeshFactory.UnitCone], reg.Groups.Select(g => g.Mesh));
+        Assert.Equal(100, reg.Groups[1].Renderers.Count);
+    }
+
+    [Fact]
     public void SwapRemovalKeepsEveryOtherRendererInItsGroup()
     {
         using var host = new HeadlessHost();
