@@ -47,6 +47,8 @@ public struct CrownHolding
         var head = new GameObject("CrownHolder");
         head.Transform.SetParent(body, worldPositionStays: false);
         head.Transform.LocalPosition = new Vector3(0f, HeadHeight, 0f);
+        // Room for the crown it will wear, so that taking one in the middle of play makes nothing.
+        head.Transform.ReserveChildren(1);
         return head.Transform;
     }
 }

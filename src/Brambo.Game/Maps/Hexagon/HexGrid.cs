@@ -41,6 +41,8 @@ public sealed class HexGrid : Behaviour
         Build();
     }
 
+    protected override void Start() => dropping ??= StartRoutine(Dropping());
+
     /// <summary>A hexagon of radius <see cref="mapSize"/>; the starting ground adds a partial row on each side.</summary>
     private void Build()
     {
@@ -100,7 +102,8 @@ public sealed class HexGrid : Behaviour
             MoveStart = time.FrameTimeExact,
             ResumeAt = time.FrameTimeExact + SinkSeconds,
         });
-        // One routine walks every drop of the layer, where each drop's own routine would have run.
+        // One routine walks every drop of the layer, where each drop's own routine would have run. It starts with the layer
+        // and stays, waiting a frame at a time while no cell drops, so that drops make nothing.
         if (dropping is null || dropping.IsDone) dropping = StartRoutine(Dropping());
     }
 
@@ -128,7 +131,7 @@ public sealed class HexGrid : Behaviour
 
     private IEnumerator Dropping()
     {
-        while (drops.Count > 0)
+        while (true)
         {
             var time = GameObject.Context.Time;
             var now = time.FrameTimeExact;

@@ -39,6 +39,8 @@ public class HexagonAIController : BaseAIController
     protected override void Start()
     {
         base.Start();
+        // Made with the bot, so that its first hop over a hole makes nothing.
+        jumpSoon ??= () => forceJump = true;
         yRespawnCheck = WaterLine;
     }
 

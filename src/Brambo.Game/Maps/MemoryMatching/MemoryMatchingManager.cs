@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Randomness;
+using Brambo.Engine.Rendering;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Tweens;
 using Brambo.Game.Foundation.Audio;
@@ -67,6 +68,7 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
 
     protected override void Start()
     {
+        rememberTick ??= RememberTick;
         maxTurnPlayRound1 = GameRandom.Range(5, 7);
         maxTurnPlayRound2 = GameRandom.Range(4, 7);
         maxTurnPlayRound3 = GameRandom.Range(4, 7);
@@ -75,6 +77,7 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
         goFloor?.SetActive(true);
         foreach (var wall in listMemoryTileWall) wall.SetActiveFace(false);
         BuildGrid();
+        PrepareDrawing();
         foreach (var wall in listMemoryTileWall)
         {
             wall.Transform.TweenMoveY(WallBob, 2f).SetLoops(-1, LoopType.Yoyo);
@@ -82,6 +85,15 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
         CurrentState = State.Wait;
         CurrentTurn = 0;
         StartRoutine(TurnLoop());
+    }
+
+    // The pictures are made hidden and shown a turn at a time: their draw groups get room for every one of them now.
+    private void PrepareDrawing()
+    {
+        var parts = new List<MeshRenderer>();
+        trfGridHolder?.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var wall in listMemoryTileWall) wall.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        RenderRegistry.Of(GameObject.Context).Prepare(parts);
     }
 
     private void BuildGrid()
@@ -154,7 +166,8 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
             yield return wait;
 
             CurrentState = State.Remember;
-            StartRoutine(RememberCountdown());
+            rememberLeft = timeToRemember;
+            RememberTick();
             for (var hint = 0; hint < amountOfTimeShowSuggest; hint++)
             {
                 ShowHint();
@@ -225,16 +238,21 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
     private static string Question(MemoryTileType type) =>
         (int)type >= 0 && (int)type < Questions.Length ? Questions[(int)type] : "Stand on the " + type.ToString().ToUpperInvariant();
 
-    private IEnumerator RememberCountdown()
+    private int rememberLeft = -1;
+    private Action? rememberTick;
+
+    // The remember countdown: a second a step, through the routines' own pool of delayed calls, so that a turn makes nothing.
+    private void RememberTick()
     {
-        var second = new WaitForSeconds(1f);
-        for (var s = timeToRemember; s >= 0; s--)
+        if (rememberLeft < 0)
         {
-            txtRememberCount.Text = CountTexts.Of(s);
-            txtRememberCount.Visible = true;
-            yield return second;
+            txtRememberCount.Visible = false;
+            return;
         }
-        txtRememberCount.Visible = false;
+        txtRememberCount.Text = CountTexts.Of(rememberLeft);
+        txtRememberCount.Visible = true;
+        rememberLeft--;
+        CallLater(rememberTick ??= RememberTick, 1f);
     }
 
     public MemoryTile GetRandomTile() => arrayMemoryTile[GameRandom.Range(0, GridSize), GameRandom.Range(0, GridSize)];

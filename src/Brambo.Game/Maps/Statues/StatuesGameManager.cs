@@ -48,7 +48,15 @@ public sealed class StatuesGameManager : Behaviour
 
     public static StatuesGameManager Instance => SceneInstance<StatuesGameManager>.Get("StatuesGameManager");
 
-    protected override void Start() => StartRoutine(Cycle());
+    protected override void Start()
+    {
+        // Every bullet there can be in flight at once is made now, so that a shot in the middle of the round makes nothing.
+        while (bullets.Count < ReadyBullets) bullets.Add(MakeBullet(Vector3.Zero, active: false));
+        StartRoutine(Cycle());
+    }
+
+    /// <summary>Bullets made at the load: more than the characters the bear can shoot within one flight.</summary>
+    public const int ReadyBullets = 16;
 
     /// <summary>The turn, counting and looking times for the remaining round time <paramref name="remaining"/>.</summary>
     public static (float Turn, float Counting, float Looking) CycleTimes(float remaining, float u1, float u2)
@@ -165,7 +173,10 @@ public sealed class StatuesGameManager : Behaviour
         }
     }
 
-    private readonly List<StatuesBullet> bullets = new();
+    private readonly List<StatuesBullet> bullets = new(ReadyBullets);
+
+    // One mesh for every bullet: they share a draw group.
+    private static readonly Mesh BulletMesh = MeshFactory.Sphere(0.3f, 8, 6);
 
     /// <summary>A bullet from the gun at the target, running <paramref name="onHit"/> when it arrives; the bear turns to it.</summary>
     public void BearShoot(Transform target, Action onHit) => Fire(target).Initial(target, onHit);
@@ -185,9 +196,7 @@ public sealed class StatuesGameManager : Behaviour
         }
         if (bullet is null)
         {
-            var go = bulletPrefab is not null ? Objects.Instantiate(bulletPrefab, from, Quaternion.Identity) : new GameObject("Bullet");
-            if (bulletPrefab is null) go.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere(0.3f, 8, 6), Color = Color.Hex("#FFE66D") });
-            bullet = go.GetComponent<StatuesBullet>() ?? go.AddComponent<StatuesBullet>();
+            bullet = MakeBullet(from, active: true);
             bullets.Add(bullet);
         }
         bullet.Transform.Position = from;
@@ -200,6 +209,25 @@ public sealed class StatuesGameManager : Behaviour
         }
         return bullet;
     }
+
+    private StatuesBullet MakeBullet(Vector3 at, bool active)
+    {
+        GameObject go;
+        if (bulletPrefab is not null)
+        {
+            go = Objects.Instantiate(bulletPrefab, at, Quaternion.Identity, active: active);
+        }
+        else
+        {
+            go = new GameObject("Bullet");
+            // A ready bullet wakes when it is first fired, as a bullet made then would.
+            if (!active) go.SetActive(false);
+            go.AddComponent(new MeshRenderer { Mesh = BulletMesh, Color = BulletColour });
+        }
+        return go.GetComponent<StatuesBullet>() ?? go.AddComponent<StatuesBullet>();
+    }
+
+    private static readonly Color BulletColour = Color.Hex("#FFE66D");
 
     /// <summary>A pooled bullet arrived at the bot or the player it was fired at.</summary>
     public void OnBulletHit(StatuesGameAI? bot, StatuesGamePlayer? shotPlayer)

@@ -1,5 +1,5 @@
-using System.Globalization;
 using Brambo.Engine.Core;
+using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Match.Contracts;
 using Brambo.Game.Match.Ranking;
 using Brambo.Game.Match.Roster;
@@ -30,12 +30,19 @@ public sealed class StatuesGameRankManager : Behaviour
         var round = GameManager.Instance;
         var rank = RankManager.Instance;
         if (round.TimeOver || PlayerDataManager.Instance is not { } roster) return;
-        if (starters == 0) starters = Math.Max(1, roster.DinoList.Count(e => e.Alive) + shot);
+        if (starters == 0) starters = Math.Max(1, Alive(roster) + shot);
         roster.DinoList[index].Rank = starters - shot;
         shot++;
         rank.eliminatedCount = shot;
         var quota = rank.currentRound switch { 1 => 20, 2 => 10, _ => 1 };
-        rank.txtFinished.Text = Math.Min(rank.qualifiedCount, quota).ToString(CultureInfo.InvariantCulture) + "/" + quota.ToString(CultureInfo.InvariantCulture);
+        rank.txtFinished.Text = CountTexts.Fraction(Math.Min(rank.qualifiedCount, quota), quota);
+    }
+
+    private static int Alive(PlayerDataManager roster)
+    {
+        var n = 0;
+        foreach (var e in roster.DinoList) if (e.Alive) n++;
+        return n;
     }
 
     /// <summary>The shot player's place on screen; the live place stops.</summary>

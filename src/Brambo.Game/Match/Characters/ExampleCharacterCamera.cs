@@ -86,6 +86,8 @@ public sealed class ExampleCharacterCamera : Behaviour, IFinishCamera
     protected override void Awake()
     {
         Camera ??= GetComponent<Camera>();
+        // Made with the camera, so that the first character in the player's way makes nothing.
+        notBlocking ??= m => !_blocking.Contains(m);
         lastRotation = Transform.Rotation;
         PlayerFinish = false;
         TargetDistance = _currentDistance = DefaultDistance;

@@ -60,10 +60,15 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
     /// <summary>Raised when the player crosses a race finish.</summary>
     public event Action? onPlayerFinishRace;
 
+    private CharacterController? finishedBody;
+    private Action? hideFinished;
+
     private CharacterController Body => Character ?? throw new InvalidOperationException($"{GameObject.Name} has no player character under it.");
 
     protected override void Awake()
     {
+        // Made with the player, so that crossing the finish makes nothing.
+        hideFinished = HideFinished;
         Character ??= GetComponentInChildren<CharacterController>(includeInactive: true);
         halfWidth = GameObject.Context.Screen.Width / 2;
         // Before the bots wake, so that they find the scene's emotes.
@@ -195,27 +200,28 @@ public class ExamplePlayer : Behaviour, IPlayerRig, ITeamMember, IPlayerControls
         if (setScore || !(body.Transform.Position.Z >= body.lastPoint.Z) || !DestinationManager.Instance.IsRaceMap()) return;
         RankManager.Instance.FinishRank(body.index);
         setScore = true;
-        StartRoutine(FinishRace(body));
-    }
-
-    private IEnumerator FinishRace(CharacterController body)
-    {
         if (body.Transform.Position.Z >= body.lastPoint.Z + FinishOvershoot)
         {
             StopAllRoutines();
             onPlayerFinishRace?.Invoke();
             Hide(body);
-            yield break;
+            return;
         }
         onPlayerFinishRace?.Invoke();
-        yield return Wait.Seconds(FinishHideDelay);
-        Hide(body);
+        finishedBody = body;
+        CallLater(hideFinished, FinishHideDelay);
     }
 
     private void Hide(CharacterController body)
     {
         body.GameObject.SetActive(false);
         GameObject.SetActive(false);
+    }
+
+    private void HideFinished()
+    {
+        if (finishedBody is { } body) Hide(body);
+        finishedBody = null;
     }
 
     /// <summary>A right-button drag (or the right stick) turns the camera.</summary>

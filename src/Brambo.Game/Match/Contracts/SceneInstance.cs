@@ -16,6 +16,12 @@ public static class SceneInstance<T> where T : Behaviour, new()
         return created;
     }
 
+    /// <summary>
+    /// Holds <paramref name="instance"/> as the scene's own, as a search would. An instance found in the middle of play
+    /// first makes the context's slot (2-3 KB); one held when it starts makes that slot at the load.
+    /// </summary>
+    public static void Hold(T instance) => ContextStatic<SceneInstanceSlot, T>.Value = instance;
+
     /// <summary>The scene's instance if one exists; nothing is created.</summary>
     public static T? Find()
     {

@@ -75,6 +75,16 @@ public class RankManager : Behaviour
 
     private GameManager Round => GameManager.Instance;
 
+    protected override void Awake()
+    {
+        // Made with the ranking, so that a finish in the middle of the round makes nothing.
+        qualifiedShown = QualifiedShown;
+        loadEnding = static () => ScenesManager.Instance?.LoadEnding(1f);
+    }
+
+    private Action? qualifiedShown;
+    private Action? loadEnding;
+
     protected override void Start()
     {
         CountTexts.Prepare();
@@ -133,7 +143,7 @@ public class RankManager : Behaviour
                 imgFinishedFlag.Pop();
                 TurnOffController();
                 SendGameOver(withGold: false);
-                Invoke(() => ScenesManager.Instance?.LoadEnding(1f), 1.5f);
+                CallLater(loadEnding, 1.5f);
             }
             else
             {
@@ -316,19 +326,26 @@ public class RankManager : Behaviour
     public void ShowQualified()
     {
         TurnOffController();
-        StartRoutine(Qualified());
+        imgQualified.Pop();
+        CallLater(qualifiedShown, QualifiedSeconds);
     }
 
-    private IEnumerator Qualified()
+    /// <summary>How long the "Qualified" banner shows before it closes.</summary>
+    public const float QualifiedSeconds = 3f;
+
+    private void QualifiedShown()
     {
-        imgQualified.Pop();
-        yield return Wait.Seconds(3f);
         imgQualified.PopDown();
         if (isRaceMap) Objects.FindObjectOfType<IFinishCamera>(includeInactive: true)?.PlayerFinish();
         Shared?.OnQualify?.Invoke();
-        if (currentRound == QualificationRules.LastRound || isRaceMap) yield break;
-        // An outage must not strand the player on a decided round: go on once the connection is back.
-        yield return new WaitUntil(() => NetworkStatus.RoundMayRun);
+        if (currentRound == QualificationRules.LastRound || isRaceMap) return;
+        StartRoutine(TransitOnceOnline());
+    }
+
+    // An outage must not strand the player on a decided round: go on once the connection is back.
+    private IEnumerator TransitOnceOnline()
+    {
+        yield return new WaitUntil(static () => NetworkStatus.RoundMayRun);
         ScenesManager.Instance?.LoadTransitScreen();
     }
 

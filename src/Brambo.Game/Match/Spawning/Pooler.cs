@@ -37,6 +37,7 @@ public sealed class Pooler : Behaviour
     // Runs on the first frame rather than at wake, so that every object of the scene (start area, rig) is awake.
     protected override void Start()
     {
+        SceneInstance<Pooler>.Hold(this);
         var map = MapSceneInfo.Current?.currentMap ?? Map.Race1;
         var round = ScenesManager.Instance?.currentRound ?? 1;
         FindPlayer();
