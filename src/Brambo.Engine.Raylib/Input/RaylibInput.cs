@@ -64,9 +64,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         PollGamepad(feed);
     }
 
+    // Whether a click the server reported belongs to this window: the pointer is over it, not over a window on top of
+    // it or beside it. Keyboard focus says nothing here: the server gives clicks to the window under the pointer, focused
+    // or not, and a focused window keeps its last pointer position after the pointer has left it.
     private static bool PointerInWindow()
     {
-        if (!Rl.IsWindowFocused()) return false;
+        if (!Rl.IsCursorOnScreen()) return false;
         var p = Rl.GetMousePosition();
         return p.X >= 0 && p.Y >= 0 && p.X < Rl.GetScreenWidth() && p.Y < Rl.GetScreenHeight();
     }
