@@ -15,6 +15,11 @@ public class QuickClicksTests
         { "raw click, handed over the frame after", [Idle, new F(1, 1), Idle, Idle], [2] },
         { "press and release on two raw reads", [new F(1, 0), new F(0, 1), Idle, Idle], [2] },
         { "two quick clicks far apart", [new F(1, 1), Idle, Idle, Idle, Idle, Idle, new F(1, 1), Idle], [1, 7] },
+        // A frame that ran long: both clicks of a double click came in one read; each is fed, one a frame.
+        { "double click within one raw read", [Idle, new F(2, 2), Idle, Idle, Idle], [2, 3] },
+        // One read ends the first click and starts the second.
+        { "release and the next press in one read", [new F(1, 0), new F(1, 1), new F(0, 1), Idle, Idle], [2, 3] },
+        { "the window shows a press while clicks wait", [new F(2, 2), Idle, new F(Pressed: true, Up: false), new F(Released: true), Idle], [1] },
         // The window saw this click itself (a slow one): it is not fed twice.
         { "slow click the window showed", [new F(1, 0), new F(Pressed: true, Up: false), new F(0, 1, Up: false), new F(Released: true), Idle], [] },
         { "raw click just after a press the window showed", [new F(Pressed: true, Up: false), new F(Released: true), new F(1, 1), Idle], [] },
