@@ -39,15 +39,20 @@ public sealed class BackendHost : IAsyncDisposable
 
     public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellationToken = default)
     {
+        // The web host is made while the database opens: neither needs the other until the operations are mapped.
+        var made = Task.Run(() => CreateApp(options), CancellationToken.None);
         SqliteBackendStore store;
         try
         {
             store = new SqliteBackendStore(options.DatabasePath);
         }
-        catch (Exception error) when (error is not OperationCanceledException)
+        catch (Exception error)
         {
+            await DisposeMadeAsync(made);
+            if (error is OperationCanceledException) throw;
             throw BackendStartException.OfDatabase(options.DatabasePath, error);
         }
+        WebApplication? app = null;
         try
         {
             if (options.TitleDataPath is not null)
@@ -55,14 +60,14 @@ public sealed class BackendHost : IAsyncDisposable
                 await SeedTitleDataAsync(store, options.TitleDataPath);
             }
             var wallet = await WalletNetwork.StartAsync(store, options.Wallet);
-            var app = Build(options, store, wallet);
+            app = await made;
+            MapOperations(app, options, store, wallet);
             try
             {
                 await app.StartAsync(cancellationToken);
             }
             catch (Exception error) when (error is IOException or System.Net.Sockets.SocketException)
             {
-                await app.DisposeAsync();
                 throw BackendStartException.OfListening(options.BindAddress, options.Port, error);
             }
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -70,8 +75,23 @@ public sealed class BackendHost : IAsyncDisposable
         }
         catch
         {
+            if (app is not null) await app.DisposeAsync();
+            else await DisposeMadeAsync(made);
             store.Dispose();
             throw;
+        }
+    }
+
+    // A start that failed before the host was taken still disposes the host made beside it.
+    private static async Task DisposeMadeAsync(Task<WebApplication> made)
+    {
+        try
+        {
+            await (await made).DisposeAsync();
+        }
+        catch (Exception) when (!made.IsCompletedSuccessfully)
+        {
+            // The host could not be made; the start's own failure is the one to report.
         }
     }
 
@@ -96,7 +116,7 @@ public sealed class BackendHost : IAsyncDisposable
         store.Dispose();
     }
 
-    private static WebApplication Build(BackendOptions options, IBackendStore store, WalletNetwork wallet)
+    private static WebApplication CreateApp(BackendOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.ConfigureKestrel(kestrel =>
@@ -127,7 +147,11 @@ public sealed class BackendHost : IAsyncDisposable
         {
             options.ConfigureLogging(builder.Logging);
         }
-        var app = builder.Build();
+        return builder.Build();
+    }
+
+    private static void MapOperations(WebApplication app, BackendOptions options, IBackendStore store, WalletNetwork wallet)
+    {
         var services = new BackendServices(store, options, CloudFunctionRegistry.Default());
         app.UseMiddleware<RequestLogging>();
         var router = new OperationRouter(app, services);
@@ -142,6 +166,5 @@ public sealed class BackendHost : IAsyncDisposable
         IdentityOperations.Map(router, wallet);
         WalletOperations.Map(router, wallet);
         app.MapFallback(http => ReplyWriter.WriteErrorAsync(http, BackendError.UnknownOperation, $"There is no operation {http.Request.Method} {http.Request.Path.Value}."));
-        return app;
     }
 }

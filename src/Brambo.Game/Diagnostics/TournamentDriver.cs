@@ -30,6 +30,7 @@ public sealed class TournamentDriver : Behaviour
     public event Action<TournamentRecord>? Finished;
 
     private GameObject? lastRig;
+    private bool onKnockOut;
 
     protected override void Awake()
     {
@@ -48,11 +49,13 @@ public sealed class TournamentDriver : Behaviour
 
     protected override void Update()
     {
-        if (pressNext && Objects.FindObjectOfType<BoxPool>() is { btnNextRound: { Interactable: true } next } && next.GameObject.ActiveInHierarchy) next.Press();
+        // Searches by type walk the whole scene whenever its objects changed, which in a round is every frame: the
+        // knock-out screen is only looked for in its own scene, and a round's rig only until it is found.
+        if (pressNext && onKnockOut && Objects.FindObjectOfType<BoxPool>() is { btnNextRound: { Interactable: true } next } && next.GameObject.ActiveInHierarchy) next.Press();
         if (mapRound is null) return;
         var rank = PlayerDataManager.Instance?.PlayerEntry.Rank ?? Properties.Unranked;
         if (rank != Properties.Unranked) mapRank = rank;
-        if (onPlayerRig is not null && Objects.FindObjectOfType<IPlayerRig>(includeInactive: true) is Component { GameObject: var rig } && rig != lastRig)
+        if (onPlayerRig is not null && lastRig is not { IsDestroyed: false } && Objects.FindObjectOfType<IPlayerRig>(includeInactive: true) is Component { GameObject: var rig } && rig != lastRig)
         {
             lastRig = rig;
             onPlayerRig(rig);
@@ -61,6 +64,7 @@ public sealed class TournamentDriver : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
+        onKnockOut = scene.Name == ScenesManager.KnockOut;
         if (Record.Finished) return;
         EndMapRound();
         Record.Scenes.Add(scene.Name);

@@ -48,6 +48,11 @@ public static class App
         }
 
         StartupCompiling.Start(options);
+        var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null;
+        // The embedded backend opens its port and starts on a pool thread at once, while this thread sets up; the game
+        // takes it (its address) only when it configures itself.
+        var backendBegun = options.BackendUrl is null && !showcase ? Task.Run(() => EmbeddedBackend.Begin(errors)) : null;
+        EmbeddedBackend? backend = null;
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the loop, so quitting runs as it does when the window closes.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -57,8 +62,6 @@ public static class App
             signal.Cancel = true;
             stop.Cancel();
         }
-        var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null;
-        var backend = options.BackendUrl is null && !showcase ? EmbeddedBackend.Begin(errors) : null;
         using var context = new EngineContext();
         // The terminal shows warnings and errors; every line, the game's own notes too, goes to the log file.
         context.SetService(Logger.ToConsoleAndFile(DataPaths.LogFolder, LogLevel.Warning));
@@ -68,6 +71,7 @@ public static class App
         {
             if (options.Seed is { } seed) context.Seed(seed);
             if (options.Tournament) setup = new TournamentSetup(setup);
+            backend = backendBegun?.GetAwaiter().GetResult();
             if (!showcase) setup.Configure(context, new GameLaunch(options.Headless, options.Seed, options.BackendUrl ?? backend?.BaseUrl, options.Autoplay, output, stop.Cancel, BackendStarted: backend?.Started));
             if (options.UiGallery) context.Scenes.Catalog.Add(UiGallery.SceneName, UiGallery.Build);
             if (options.CharacterGallery) context.Scenes.Catalog.Add(CharacterGallery.Name, CharacterGallery.Build);
@@ -93,6 +97,7 @@ public static class App
         }
         finally
         {
+            backend ??= backendBegun?.GetAwaiter().GetResult();
             backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
