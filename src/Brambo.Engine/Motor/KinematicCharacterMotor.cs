@@ -236,6 +236,7 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
     internal void Simulate(float dt)
     {
         var controller = CharacterController;
+        NameSurroundings();
         controller?.BeforeCharacterUpdate(dt);
         ResolveOverlaps();
 
@@ -262,8 +263,25 @@ public sealed class KinematicCharacterMotor : Behaviour, ICollisionFilter
         Move(dt);
         ReportDiscreteCollisions();
         controller?.AfterCharacterUpdate(dt);
+        World.Queries.EndNear();
         WritePose(false);
     }
+
+    /// <summary>
+    /// Tells the queries where this step's probes, sweeps and rays will mostly be: round the capsule, as far as a step up, a
+    /// ground probe or a step's move reaches. Queries there find their candidates among the few proxies found here once.
+    /// </summary>
+    private void NameSurroundings()
+    {
+        var (support, centre) = CapsuleAt(TransientPosition, TransientRotation);
+        var reach = support.Radius + support.HalfLength + MathF.Max(MaxStepHeight, capsuleRadius) + GroundDetectionExtraDistance + NearbyMargin;
+        var extent = new Jitter2.LinearMath.JVector(reach);
+        Jitter2.LinearMath.JVector c = centre;
+        World.Queries.Near(new Jitter2.LinearMath.JBoundingBox(c - extent, c + extent));
+    }
+
+    /// <summary>Room round the capsule's reach for a step's move (a run or a fall) to stay in the named surroundings.</summary>
+    private const float NearbyMargin = 0.3f;
 
     private void ResolveOverlaps()
     {

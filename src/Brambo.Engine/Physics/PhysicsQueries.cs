@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -18,6 +19,23 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     // Room for the most a query gathers on a busy map, so that a crowd in a query's path makes nothing.
     private readonly List<IDynamicTreeProxy> candidates = new(256);
     private int[] stack = new int[64];
+
+    // A neighbourhood whose proxies are found once and then serve every query inside it (see Near).
+    private JBoundingBox region;
+    private bool regionSet;
+    private bool regionFound;
+    private int regionChanges;
+    private NearProxy[] near = new NearProxy[32];
+    private int nearCount;
+
+    private struct NearProxy
+    {
+        public IDynamicTreeProxy Proxy;
+        public JBoundingBox Box;
+        public int Node;
+        // Every box the tree's walk tests on the way down to this leaf holds the proxy's own box.
+        public bool Held;
+    }
 
     public static bool Accept(Collider c, int mask, QueryTriggers triggers, ICollisionFilter? filter) =>
         ((1 << c.GameObject.Layer) & mask) != 0
@@ -54,11 +72,12 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         hit = default;
         if (!Normalise(ref direction, ref maxDistance)) return false;
         GatherSwept(support, rotation, position, direction * maxDistance);
+        var cast = Cast.Of(support, rotation, position, direction, maxDistance);
         var found = false;
         var best = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
-            if (!SweepOne(candidates[i], support, rotation, position, direction, maxDistance, mask, triggers, filter, out var h)) continue;
+            if (!SweepOne(candidates[i], support, cast, mask, triggers, filter, out var h)) continue;
             if (h.Distance >= best) continue;
             best = h.Distance;
             hit = h;
@@ -74,9 +93,10 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         results.Clear();
         if (!Normalise(ref direction, ref maxDistance)) return 0;
         GatherSwept(support, rotation, position, direction * maxDistance);
+        var cast = Cast.Of(support, rotation, position, direction, maxDistance);
         for (var i = 0; i < candidates.Count; i++)
         {
-            if (!SweepOne(candidates[i], support, rotation, position, direction, maxDistance, mask, triggers, filter, out var h)) continue;
+            if (!SweepOne(candidates[i], support, cast, mask, triggers, filter, out var h)) continue;
             var existing = -1;
             for (var r = 0; r < results.Count; r++)
             {
@@ -156,38 +176,71 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         return result;
     }
 
-    private bool SweepOne<T>(IDynamicTreeProxy proxy, in T support, Quaternion rotation, Vector3 position, Vector3 direction,
-        float maxDistance, int mask, QueryTriggers triggers, ICollisionFilter? filter, out RaycastHit hit) where T : ISupportMappable
+    /// <summary>A shape cast's pose and sweep, and its segment when it is a capsule or a sphere, worked out once per query.</summary>
+    private readonly struct Cast
+    {
+        public readonly JQuaternion Rotation;
+        public readonly JVector At;
+        public readonly Vector3 Position;
+        public readonly Vector3 Direction;
+        public readonly float MaxDistance;
+        public readonly Vector3 Sweep;
+        public readonly bool Rounded;
+        public readonly Vector3 A0;
+        public readonly Vector3 A1;
+        public readonly float Radius;
+
+        private Cast(Quaternion rotation, Vector3 position, Vector3 direction, float maxDistance, bool rounded, Vector3 a0, Vector3 a1, float radius)
+        {
+            Rotation = rotation;
+            At = position;
+            Position = position;
+            Direction = direction;
+            MaxDistance = maxDistance;
+            Sweep = direction * maxDistance;
+            Rounded = rounded;
+            A0 = a0;
+            A1 = a1;
+            Radius = radius;
+        }
+
+        public static Cast Of<T>(in T support, Quaternion rotation, Vector3 position, Vector3 direction, float maxDistance) where T : ISupportMappable
+        {
+            var rounded = PhysicsQueries.Rounded(support, rotation, position, out var a0, out var a1, out var radius);
+            return new Cast(rotation, position, direction, maxDistance, rounded, a0, a1, radius);
+        }
+    }
+
+    private static bool SweepOne<T>(IDynamicTreeProxy proxy, in T support, in Cast cast, int mask, QueryTriggers triggers,
+        ICollisionFilter? filter, out RaycastHit hit) where T : ISupportMappable
     {
         hit = default;
         if (proxy is not RigidBodyShape shape || ShapeOwner.Of(shape) is not { } c) return false;
         if (!Accept(c, mask, triggers, filter)) return false;
-        JQuaternion q = rotation;
-        JVector p = position;
-        JVector sweep = direction * maxDistance;
-        var rounded = Rounded(support, rotation, position, out var a0, out var a1, out var radiusA);
-        if (rounded && ClearOfBox(shape, a0, a1, radiusA, sweep)) return false;
+        JVector sweep = cast.Sweep;
+        var rounded = cast.Rounded;
+        if (rounded && ClearOfBox(shape, cast.A0, cast.A1, cast.Radius, cast.Sweep)) return false;
         if (rounded && Rounded(shape, out var b0, out var b1, out var radiusB))
         {
-            if (!CapsuleContacts.Sweep(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB, sweep, out _, out _, out _)) return false;
+            if (!CapsuleContacts.Sweep(cast.A0, cast.A1, cast.Radius + RoundedMargin, b0, b1, radiusB, cast.Sweep, out _, out _, out _)) return false;
             // A ball that nothing pushes (round ground, moved or not) is met exactly.
             if (shape.RigidBody.MotionType != MotionType.Dynamic && b0 == b1)
             {
-                if (!CapsuleContacts.Sweep(a0, a1, radiusA, b0, b1, radiusB, sweep, out var fraction, out var onB, out var towardsA)) return false;
+                if (!CapsuleContacts.Sweep(cast.A0, cast.A1, cast.Radius, b0, b1, radiusB, cast.Sweep, out var fraction, out var onB, out var towardsA)) return false;
                 hit = fraction <= 0f
-                    ? new RaycastHit { Point = position, Normal = -direction, Distance = 0f, Collider = c }
-                    : new RaycastHit { Point = onB, Normal = towardsA, Distance = fraction * maxDistance, Collider = c };
+                    ? new RaycastHit { Point = cast.Position, Normal = -cast.Direction, Distance = 0f, Collider = c }
+                    : new RaycastHit { Point = onB, Normal = towardsA, Distance = fraction * cast.MaxDistance, Collider = c };
                 return true;
             }
         }
-        if (!shape.Sweep(support, q, p, sweep, out _, out var pointB, out var normal, out var lambda)) return false;
+        if (!shape.Sweep(support, cast.Rotation, cast.At, sweep, out _, out var pointB, out var normal, out var lambda)) return false;
         if (!(lambda <= 1f)) return false;
         if (lambda <= 0f || normal.LengthSquared() < 1e-12f)
         {
-            hit = new RaycastHit { Point = position, Normal = -direction, Distance = 0f, Collider = c };
+            hit = new RaycastHit { Point = cast.Position, Normal = -cast.Direction, Distance = 0f, Collider = c };
             return true;
         }
-        hit = new RaycastHit { Point = pointB, Normal = -Vector3.Normalize(normal), Distance = lambda * maxDistance, Collider = c };
+        hit = new RaycastHit { Point = pointB, Normal = -Vector3.Normalize(normal), Distance = lambda * cast.MaxDistance, Collider = c };
         return true;
     }
 
@@ -301,6 +354,19 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         // passes at every box above it: inner boxes need only a test that never turns down a box the exact one would take.
         // That is the slab test with the direction's reciprocal, on boxes widened by a millimetre and a longer reach.
         var ray = new LooseRay(origin, direction, reach);
+        if (NearHolds(ray.Bounds(origin, direction)))
+        {
+            // Every box the walk below would enter lies within a centimetre of the ray, so inside the neighbourhood; the same
+            // tests on the neighbourhood's leaves, in the tree's order, give the same candidates.
+            for (var i = 0; i < nearCount; i++)
+            {
+                ref readonly var e = ref near[i];
+                if (!e.Box.RayIntersect(origin, direction, out var enter) || !(enter <= reach)) continue;
+                if (!OnWayDown(nodes, tree.Root, e.Node, ray)) continue;
+                candidates.Add(e.Proxy);
+            }
+            return;
+        }
         var top = 0;
         stack[top++] = tree.Root;
         while (top > 0)
@@ -322,31 +388,51 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     private readonly struct LooseRay
     {
         private const float Widen = 1e-3f;
-        private readonly Vector3 start;
-        private readonly Vector3 inverse;
+        private readonly Vector128<float> start;
+        private readonly Vector128<float> inverse;
         private readonly float reach;
 
         public LooseRay(in JVector origin, in JVector direction, float reach)
         {
-            start = origin;
+            start = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
             // A zero component would make a product of zero and infinity; a tiny one still tells the sides apart.
-            var d = (Vector3)direction;
-            inverse = new Vector3(1f / NonZero(d.X), 1f / NonZero(d.Y), 1f / NonZero(d.Z));
+            inverse = Vector128.Create(1f / NonZero(direction.X), 1f / NonZero(direction.Y), 1f / NonZero(direction.Z), 1f);
             this.reach = reach * (1f + 1e-5f) + Widen;
         }
 
         private static float NonZero(float v) => v == 0f ? 1e-20f : v;
 
+        /// <summary>A box round the stretch of the ray this test can let in, a centimetre wider.</summary>
+        public JBoundingBox Bounds(in JVector origin, in JVector direction)
+        {
+            var end = origin + direction * reach;
+            var margin = new JVector(0.01f);
+            return new JBoundingBox(JVector.Min(origin, end) - margin, JVector.Max(origin, end) + margin);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool MayEnter(in TreeBox box)
         {
-            var t1 = ((Vector3)box.Min - new Vector3(Widen) - start) * inverse;
-            var t2 = ((Vector3)box.Max + new Vector3(Widen) - start) * inverse;
-            var near = Vector3.Min(t1, t2);
-            var far = Vector3.Max(t1, t2);
-            var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-            var exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+            var widen = Vector128.Create(Widen);
+            var t1 = (box.VectorMin - widen - start) * inverse;
+            var t2 = (box.VectorMax + widen - start) * inverse;
+            // No lane is NaN (finite boxes, finite reciprocals), so the plain minimum and maximum are the exact ones.
+            var near = Vector128.MinNative(t1, t2);
+            var far = Vector128.MaxNative(t1, t2);
+            var n0 = near.GetElement(0);
+            var n1 = near.GetElement(1);
+            var n2 = near.GetElement(2);
+            var f0 = far.GetElement(0);
+            var f1 = far.GetElement(1);
+            var f2 = far.GetElement(2);
+            var enter = Max(Max(n0, n1), Max(n2, 0f));
+            var exit = Min(Min(f0, f1), f2);
             return enter <= exit + Widen && enter <= reach;
         }
+
+        private static float Max(float a, float b) => a > b ? a : b;
+
+        private static float Min(float a, float b) => a < b ? a : b;
     }
 
     /// <summary>The proxies whose boxes meet a box, found as the tree's own query finds them and in its order, without its shared stack.</summary>
@@ -357,6 +443,20 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         if (tree.Root < 0) return;
         var nodes = tree.Nodes;
         var query = new TreeBox(box);
+        if (NearHolds(box))
+        {
+            // A box the walk below enters meets the query, so it meets the neighbourhood too: the walk's leaves are among the
+            // neighbourhood's, in the same order. A leaf whose boxes on the way down all hold its own box is met by the walk
+            // exactly when its own box meets the query.
+            for (var i = 0; i < nearCount; i++)
+            {
+                ref readonly var e = ref near[i];
+                if (JBoundingBox.Disjoint(e.Box, box)) continue;
+                if (!e.Held && !OnWayDown(nodes, tree.Root, e.Node, query)) continue;
+                candidates.Add(e.Proxy);
+            }
+            return;
+        }
         var top = 0;
         stack[top++] = tree.Root;
         while (top > 0)
@@ -371,6 +471,92 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             if (!TreeBox.Disjoint(nodes[node.Left].ExpandedBox, query)) stack[top++] = node.Left;
             if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, query)) stack[top++] = node.Right;
         }
+    }
+
+    /// <summary>
+    /// Names a neighbourhood that the coming queries mostly stay in (a character's surroundings for one step). Its proxies are
+    /// found once, on first use and again after any change to the world's bodies, and queries that lie inside it test those
+    /// instead of walking the tree. Answers are the same either way: the same tests run on the same leaves, in the same order.
+    /// </summary>
+    internal void Near(in JBoundingBox box)
+    {
+        // Named again as it was, what was found still serves while the world has not changed.
+        regionFound = regionFound && box.Min == region.Min && box.Max == region.Max;
+        region = box;
+        regionSet = true;
+    }
+
+    internal void EndNear() => regionSet = false;
+
+    /// <summary>Whether a query's box lies inside the neighbourhood, whose proxies are then at hand and current.</summary>
+    private bool NearHolds(in JBoundingBox box)
+    {
+        if (!regionSet) return false;
+        if (!(region.Min.X <= box.Min.X && region.Min.Y <= box.Min.Y && region.Min.Z <= box.Min.Z
+              && box.Max.X <= region.Max.X && box.Max.Y <= region.Max.Y && box.Max.Z <= region.Max.Z)) return false;
+        if (!regionFound || regionChanges != world.Changes) FindNear();
+        return true;
+    }
+
+    /// <summary>The neighbourhood's proxies as the box walk finds them, with where they sit in the tree.</summary>
+    private void FindNear()
+    {
+        regionFound = true;
+        regionChanges = world.Changes;
+        nearCount = 0;
+        var tree = world.Solver.DynamicTree;
+        if (tree.Root < 0) return;
+        var nodes = tree.Nodes;
+        var query = new TreeBox(region);
+        var top = 0;
+        stack[top++] = tree.Root;
+        while (top > 0)
+        {
+            var index = stack[--top];
+            ref readonly var node = ref nodes[index];
+            if (node.IsLeaf)
+            {
+                var box = node.Proxy!.WorldBoundingBox;
+                if (JBoundingBox.Disjoint(box, region)) continue;
+                if (nearCount == near.Length) Array.Resize(ref near, near.Length * 2);
+                near[nearCount++] = new NearProxy { Proxy = node.Proxy, Box = box, Node = index, Held = HeldOnWayDown(nodes, tree.Root, index, box) };
+                continue;
+            }
+            if (top + 2 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            if (!TreeBox.Disjoint(nodes[node.Left].ExpandedBox, query)) stack[top++] = node.Left;
+            if (!TreeBox.Disjoint(nodes[node.Right].ExpandedBox, query)) stack[top++] = node.Right;
+        }
+    }
+
+    /// <summary>Whether every box the walk tests on its way to a leaf (the root's is never tested) holds a box.</summary>
+    private static bool HeldOnWayDown(ReadOnlySpan<DynamicTree.Node> nodes, int root, int leaf, in JBoundingBox box)
+    {
+        var inner = new TreeBox(box);
+        for (var n = leaf; n != root; n = nodes[n].Parent)
+        {
+            if (!TreeBox.Contains(nodes[n].ExpandedBox, inner)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the box walk reaches a leaf: no box on its way down is disjoint from the query.</summary>
+    private static bool OnWayDown(ReadOnlySpan<DynamicTree.Node> nodes, int root, int leaf, in TreeBox query)
+    {
+        for (var n = leaf; n != root; n = nodes[n].Parent)
+        {
+            if (TreeBox.Disjoint(nodes[n].ExpandedBox, query)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether the ray walk reaches a leaf: the ray may enter every box on its way down.</summary>
+    private static bool OnWayDown(ReadOnlySpan<DynamicTree.Node> nodes, int root, int leaf, in LooseRay ray)
+    {
+        for (var n = leaf; n != root; n = nodes[n].Parent)
+        {
+            if (!ray.MayEnter(nodes[n].ExpandedBox)) return false;
+        }
+        return true;
     }
 
     private static bool Normalise(ref Vector3 direction, ref float maxDistance)

@@ -52,6 +52,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal IReadOnlyList<PhysicsBody> Bodies => bodies;
     internal IReadOnlyList<Collider> Triggers => triggers;
 
+    /// <summary>Counts every change that may move a shape's box or the broad phase's tree (steps, moves, bodies and shapes in or
+    /// out), so that what was found in the tree can tell whether it still holds.</summary>
+    internal int Changes { get; private set; }
+
     /// <summary>Number of solver steps taken.</summary>
     public long StepCount { get; private set; }
 
@@ -68,12 +72,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
 
     public void FixedStep(float fixedDelta)
     {
+        Changes++;
         SyncTransforms();
         MarkStepStart();
         for (var i = 0; i < listeners.Count; i++) listeners[i].BeforeSimulation(fixedDelta);
         PrepareBodies(fixedDelta);
         substepsLeft = Solver.SubstepCount;
         Solver.Step(fixedDelta, false);
+        Changes++;
         FinishBodies();
         StepCount++;
         Contacts.Update();
@@ -134,6 +140,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     /// <summary>Puts a body at a pose at once and refreshes its place in the broad phase.</summary>
     internal void Teleport(PhysicsBody b, Vector3 position, Quaternion rotation)
     {
+        Changes++;
         var body = b.Body;
         if (body.MotionType == MotionType.Kinematic)
         {
@@ -276,6 +283,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal void Register(Rigidbody rb)
     {
         if (rb.World is not null) return;
+        Changes++;
         var body = Solver.CreateRigidBody();
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
@@ -301,6 +309,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal void Unregister(Rigidbody rb)
     {
         if (rb.Body is not { } pb) return;
+        Changes++;
         rb.CaptureVelocities();
         rehome.Clear();
         rehome.AddRange(pb.Colliders);
@@ -319,6 +328,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal void Register(Collider c)
     {
         if (c.World is not null) return;
+        Changes++;
         var rb = c.GetComponentInParent<Rigidbody>();
         PhysicsBody pb;
         if (rb?.Body is { } owned)
@@ -385,6 +395,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal void RebuildShapes(Collider c)
     {
         if (c.Body is not { } pb) return;
+        Changes++;
         foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         var offset = OffsetOnBody(c, pb);
         var scale = c.Transform.LossyScale;
@@ -434,6 +445,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     internal void Unregister(Collider c)
     {
         if (c.World != this || c.Body is not { } pb) return;
+        Changes++;
         foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         // A switched-off collider keeps its shapes, so that switching it on again builds none.
         c.KeptShapes.Clear();

@@ -9,6 +9,84 @@ namespace Brambo.Engine.Tests.Physics;
 public class QueryTests
 {
     [Fact]
+    public void QueriesInANamedNeighbourhoodAnswerAsTheTreeWalkDoes()
+    {
+        // The neighbourhood only narrows the tree's leaves down: a leaf missed, one too many or two in another order would show
+        // as a different list of overlaps or hits. Some boxes are moved without the tree knowing, so that their tree boxes no
+        // longer hold them; some bodies are moved between two queries of one neighbourhood.
+        using var host = new HeadlessHost();
+        var random = new Random(5);
+        float Next(float size) => (random.NextSingle() * 2f - 1f) * size;
+        Vector3 Around(float size) => new(Next(size), Next(size), Next(size));
+        var boxes = new List<BoxCollider>();
+        for (var i = 0; i < 150; i++)
+        {
+            var rotation = Quaternion.Normalize(new Quaternion(Next(1f), Next(1f), Next(1f), Next(1f) + 1.5f));
+            boxes.Add(Scene.Box(Around(8f), new Vector3(0.1f + random.NextSingle(), 0.1f + random.NextSingle(), 0.1f + random.NextSingle()),
+                i % 3 == 0 ? Quaternion.Identity : rotation));
+        }
+        var movers = new List<Rigidbody>();
+        for (var i = 0; i < 20; i++)
+        {
+            var go = new GameObject("capsule");
+            go.Transform.Position = Around(8f);
+            go.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.6f });
+            var body = go.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            movers.Add(body);
+        }
+        host.RunFrames(3);
+        foreach (var box in boxes.Where((_, i) => i % 7 == 0))
+        {
+            var shape = box.Shapes[0];
+            shape.RigidBody.Data.Position += (Jitter2.LinearMath.JVector)Around(1.5f);
+            shape.UpdateWorldBoundingBox(0f);
+        }
+        var queries = PhysicsWorld.Of(EngineContext.Current).Queries;
+        var capsule = new CapsuleSupport(0.3f, 0.5f);
+        var overlaps = new List<Collider>();
+        var sweeps = new List<RaycastHit>();
+        string Answers(Vector3 at, Vector3 direction, float length)
+        {
+            var text = new System.Text.StringBuilder();
+            var hit = queries.Raycast(at, direction, length, PhysicsApi.AllLayers, QueryTriggers.Collide, null, out var ray);
+            text.Append($"ray {hit} {ray.Collider?.Id} {ray.Distance:R} {ray.Normal};");
+            queries.Overlap(capsule, Quaternion.Identity, at, PhysicsApi.AllLayers, QueryTriggers.Collide, null, overlaps);
+            text.Append("overlap ").AppendJoin(',', overlaps.Select(c => c.Id)).Append(';');
+            queries.SweepAll(capsule, Quaternion.Identity, at, direction, length, PhysicsApi.AllLayers, QueryTriggers.Collide, null, sweeps);
+            text.Append("sweep ").AppendJoin(',', sweeps.Select(h => $"{h.Collider.Id}@{h.Distance:R}")).Append(';');
+            return text.ToString();
+        }
+        var found = 0;
+        for (var n = 0; n < 300; n++)
+        {
+            var centre = Around(7f);
+            queries.Near(new Jitter2.LinearMath.JBoundingBox(centre - new Vector3(2f), centre + new Vector3(2f)));
+            for (var q = 0; q < 8; q++)
+            {
+                if (q == 4 && n % 3 == 0)
+                {
+                    var moved = movers[n % movers.Count];
+                    moved.Transform.Position = centre + Around(1f);
+                    PhysicsApi.SyncTransforms();
+                }
+                var at = centre + Around(1.5f);
+                var direction = Vector3.Normalize(Around(1f) + new Vector3(1e-3f));
+                // Now and then a query reaching out of the neighbourhood, which walks the tree.
+                var length = q == 7 ? 6f : 0.05f + random.NextSingle();
+                var near = Answers(at, direction, length);
+                queries.EndNear();
+                var walked = Answers(at, direction, length);
+                queries.Near(new Jitter2.LinearMath.JBoundingBox(centre - new Vector3(2f), centre + new Vector3(2f)));
+                Assert.True(walked == near, $"neighbourhood {n}, query {q}:\n walked {walked}\n near   {near}");
+                if (overlaps.Count > 0 || sweeps.Count > 0) found++;
+            }
+            queries.EndNear();
+        }
+        Assert.True(found > 400, $"{found} queries met something");
+    }
+
+    [Fact]
     public void RaycastReportsNearestHitWithPointNormalDistanceAndCollider()
     {
         using var host = new HeadlessHost();
