@@ -4,9 +4,10 @@ namespace Brambo.Engine.Core;
 internal sealed class Destroyer
 {
     private readonly EngineContext context;
-    private readonly List<(object Target, double At)> delayed = new();
-    private readonly List<object> due = new();
-    private readonly List<object> batch = new();
+    // Room from the start, so that the first destroys in the middle of play make nothing.
+    private readonly List<(object Target, double At)> delayed = new(16);
+    private readonly List<object> due = new(32);
+    private readonly List<object> batch = new(32);
 
     public Destroyer(EngineContext context) => this.context = context;
 
