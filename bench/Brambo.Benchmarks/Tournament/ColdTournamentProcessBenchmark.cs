@@ -11,7 +11,8 @@ namespace Brambo.Benchmarks.Tournament;
 /// a whole tournament by the autopilot (`--headless --tournament --autoplay --seed 7`), pinned to one core
 /// (<see cref="BuiltGame.PinnedCore"/>) or free on all, from the player's build (published, compiled ahead) and from the
 /// developer's Release build. The measured time is the process's whole life; the ratio printed is simulated seconds over
-/// that time. Every run must play the same maps; the simulated time of each run is printed beside its ratio.
+/// that time. The seeded tournament repeats exactly: every run must play the same maps, ranks and simulated time as the
+/// first (another would be a fault, and would read as a different ratio); the simulated time is printed beside each ratio.
 /// Goal: at least 50 times faster than real time, on one core and on all, for the player's build.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -24,7 +25,7 @@ public partial class ColdTournamentProcessBenchmark
     public int Cores;
 
     private readonly List<string> runs = new();
-    private string? maps;
+    private string? first;
 
     [GlobalSetup]
     public void Setup()
@@ -47,9 +48,9 @@ public partial class ColdTournamentProcessBenchmark
             {
                 throw new InvalidOperationException($"The tournament did not finish (exit {exit}): {error}");
             }
-            // A shorter tournament (the player out early, other maps) would read as a different ratio, not as a fault.
-            maps ??= match.Groups["maps"].Value;
-            if (match.Groups["maps"].Value != maps) throw new InvalidOperationException($"The seeded tournament played {match.Groups["maps"].Value}, an earlier run {maps}.");
+            var played = match.Groups["played"].Value;
+            first ??= played;
+            if (played != first) throw new InvalidOperationException($"The seeded tournament did not repeat: this run played {played}, the first {first}.");
             var simulated = double.Parse(match.Groups["simulated"].Value, CultureInfo.InvariantCulture);
             runs.Add($"{simulated / seconds:F1}x ({simulated:F1} s in {seconds:F2} s)");
             return simulated;
@@ -63,9 +64,9 @@ public partial class ColdTournamentProcessBenchmark
     [GlobalCleanup]
     public void Report()
     {
-        Console.WriteLine($"// {Build} build, {(Cores == 1 ? $"one core (taskset -c {BuiltGame.PinnedCore})" : "all cores")}, maps {maps}, load {Core.MachineLoad.Averages()}: simulated over wall time per run {string.Join(", ", runs)}");
+        Console.WriteLine($"// {Build} build, {(Cores == 1 ? $"one core (taskset -c {BuiltGame.PinnedCore})" : "all cores")}, {first}, load {Core.MachineLoad.Averages()}: simulated over wall time per run {string.Join(", ", runs)}");
     }
 
-    [GeneratedRegex(@"maps (?<maps>[^;]+);.*simulated (?<simulated>[0-9.]+) s")]
+    [GeneratedRegex(@"(?<played>maps [^;]+;.*simulated (?<simulated>[0-9.]+) s);")]
     private static partial Regex Summary();
 }
