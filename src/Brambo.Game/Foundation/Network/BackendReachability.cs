@@ -1,20 +1,34 @@
+using Brambo.Engine.Core;
 using Brambo.Game.Foundation.Platform;
 
 namespace Brambo.Game.Foundation.Network;
 
-/// <summary>Reachability as whether the game backend answers: probed in the background, read without waiting; offline can be forced.</summary>
-public sealed class BackendReachability : IInternetReachability, IDisposable
+/// <summary>
+/// Reachability as whether the game backend answers: probed in the background, read without waiting; offline can be forced.
+/// Once probing, probes go out on the game's unscaled clock and their answers change the reachability between frames, as
+/// every backend answer does: a host that holds its frames for answers from outside (a seeded run, a test) sees the same
+/// reachability at the same game time however slowly the machine answers, and a window, whose clock is the wall clock's,
+/// probes once a second of real time.
+/// </summary>
+public sealed class BackendReachability : IInternetReachability, IFrameSystem, IDisposable
 {
     private readonly HttpClient http;
     private readonly Uri baseUrl;
+    private readonly TimeSpan probeTimeout;
     private readonly CancellationTokenSource stop = new();
     private volatile bool answered = true;
+    private TimeSpan? period;
+    private double lastProbeAt = double.NegativeInfinity;
+    private double inFlightSince;
+    private CancellationTokenSource? inFlight;
 
     public BackendReachability(Uri baseUrl, HttpMessageHandler? handler = null, TimeSpan? probeTimeout = null)
     {
         this.baseUrl = baseUrl;
+        this.probeTimeout = probeTimeout ?? TimeSpan.FromSeconds(3);
         http = handler is null ? new HttpClient() : new HttpClient(handler);
-        http.Timeout = probeTimeout ?? TimeSpan.FromSeconds(3);
+        // Each probe has its own time-out: on the game's clock when the frames probe, else on the wall clock.
+        http.Timeout = Timeout.InfiniteTimeSpan;
     }
 
     /// <summary>Makes a probe of the backend the current engine's reachability source and starts probing it once a second.</summary>
@@ -34,52 +48,72 @@ public sealed class BackendReachability : IInternetReachability, IDisposable
     public NetworkReachability Reachability =>
         !ForceOffline && answered ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
-    /// <summary>Asks the backend once; any HTTP answer, whatever its status, means it is reachable.</summary>
+    /// <summary>Asks the backend once, giving up after the probe time-out on the wall clock; any HTTP answer, whatever its status, means it is reachable.</summary>
     public async Task<bool> ProbeAsync()
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+        timeout.CancelAfter(probeTimeout);
+        answered = await AnswersAsync(timeout.Token).ConfigureAwait(false);
+        return answered;
+    }
+
+    private async Task<bool> AnswersAsync(CancellationToken cancel)
     {
         try
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, baseUrl);
-            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, stop.Token).ConfigureAwait(false);
-            answered = true;
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            return true;
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or ObjectDisposedException)
         {
-            answered = stop.IsCancellationRequested && answered;
+            // Being disposed says nothing about the backend.
+            return stop.IsCancellationRequested && answered;
         }
-        return answered;
     }
 
-    /// <summary>Probes every <paramref name="period"/> on the thread pool until disposed.</summary>
+    /// <summary>Probes now and then every <paramref name="period"/> of the current engine's unscaled time, until disposed.</summary>
     public void StartProbing(TimeSpan period)
     {
-        _ = Task.Run(async () =>
-        {
-            using var timer = new PeriodicTimer(period);
-            do
-            {
-                await ProbeAsync().ConfigureAwait(false);
-            }
-            while (await WaitNext(timer).ConfigureAwait(false));
-        });
+        this.period = period;
+        lastProbeAt = double.NegativeInfinity;
     }
 
-    private async Task<bool> WaitNext(PeriodicTimer timer)
+    void IFrameSystem.FrameUpdate()
     {
-        try
+        if (period is not { } every || stop.IsCancellationRequested || EngineContext.CurrentOrNull is not { } context) return;
+        var now = (double)context.Time.UnscaledTime;
+        if (inFlight is { } probe)
         {
-            return await timer.WaitForNextTickAsync(stop.Token).ConfigureAwait(false);
+            // A probe that has not answered within the time-out of game time counts as no answer.
+            if (now - inFlightSince >= probeTimeout.TotalSeconds) probe.Cancel();
+            return;
         }
-        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        if (now - lastProbeAt < every.TotalSeconds) return;
+        lastProbeAt = inFlightSince = now;
+        var cancel = inFlight = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+        var scheduler = context.Tasks;
+        // Counted as work under way until its answer is posted, as a backend request is.
+        var pending = scheduler.BeginOutsideWork();
+        _ = Task.Run(async () =>
         {
-            return false;
-        }
+            using (pending)
+            {
+                var answer = await AnswersAsync(cancel.Token).ConfigureAwait(false);
+                scheduler.Post(() =>
+                {
+                    if (ReferenceEquals(inFlight, cancel)) inFlight = null;
+                    cancel.Dispose();
+                    if (!stop.IsCancellationRequested) answered = answer;
+                });
+            }
+        });
     }
 
     public void Dispose()
     {
+        if (stop.IsCancellationRequested) return;
         stop.Cancel();
         http.Dispose();
-        stop.Dispose();
     }
 }

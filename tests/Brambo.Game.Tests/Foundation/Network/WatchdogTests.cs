@@ -111,14 +111,55 @@ public class WatchdogTests
         Assert.False(Online(probe));
     }
 
+    [Fact]
+    public void ProbesGoOutOnTheGameClockAndASlowAnswerUnderAHostThatWaitsDoesNotTimeOut()
+    {
+        using var host = new Brambo.Engine.Hosting.HeadlessHost(1f / 60f);
+        var handler = new ScriptedHandler { Answer = HttpStatusCode.NotFound, Delay = TimeSpan.FromSeconds(0.6) };
+        var probe = Brambo.Game.Foundation.Platform.InternetReachability.Use(new BackendReachability(new Uri("http://127.0.0.1:9/"), handler, TimeSpan.FromSeconds(0.2)));
+        probe.StartProbing(TimeSpan.FromSeconds(1));
+
+        // The answer takes three time-outs of real time, but no game time passes while the host waits for it.
+        host.RunFrames(2);
+        Assert.Equal(1, handler.Calls);
+        Assert.True(Online(probe));
+        host.RunSeconds(2f);
+        Assert.Equal(3, handler.Calls);
+        Assert.True(Online(probe));
+
+        // Refused: offline from the next probe's answer on, one second of game time later.
+        handler.Answer = null;
+        handler.Delay = TimeSpan.Zero;
+        host.RunSeconds(1.05f);
+        Assert.False(Online(probe));
+    }
+
+    [Fact]
+    public void AtAWindowsPaceAProbeWithoutAnAnswerCountsAsOfflineAfterItsTimeOut()
+    {
+        using var host = new Brambo.Engine.Hosting.HeadlessHost(1f / 60f);
+        var handler = new ScriptedHandler { Answer = HttpStatusCode.NotFound, Delay = Timeout.InfiniteTimeSpan };
+        var probe = Brambo.Game.Foundation.Platform.InternetReachability.Use(new BackendReachability(new Uri("http://127.0.0.1:9/"), handler, TimeSpan.FromSeconds(0.3)));
+        probe.StartProbing(TimeSpan.FromSeconds(1));
+        Assert.True(host.RunUntilRealTime(() => !Online(probe), TimeSpan.FromSeconds(30)));
+        Assert.InRange(host.Context.Time.UnscaledTime, 0.3f, 5f);
+    }
+
     private static bool Online(BackendReachability probe) =>
         probe.Reachability != Brambo.Game.Foundation.Platform.NetworkReachability.NotReachable;
 
     private sealed class ScriptedHandler : HttpMessageHandler
     {
+        public volatile int Calls;
         public HttpStatusCode? Answer;
+        public TimeSpan Delay;
 
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
-            Answer is { } code ? Task.FromResult(new HttpResponseMessage(code)) : throw new HttpRequestException("connection refused");
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Interlocked.Increment(ref Calls);
+            // A real wait, as a busy machine's answer takes.
+            if (Delay != TimeSpan.Zero) await Task.Delay(Delay, cancellationToken);
+            return Answer is { } code ? new HttpResponseMessage(code) : throw new HttpRequestException("connection refused");
+        }
     }
 }
