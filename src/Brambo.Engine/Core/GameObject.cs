@@ -80,6 +80,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        component.OnAttached();
         Context.NoteStructureChanged();
         if (ActiveInHierarchy && Context.BuildDepth == 0)
         {
@@ -222,7 +223,7 @@ public sealed class GameObject
         var children = Transform.ChildList;
         var count = children.Count;
         if (count == 0) return;
-        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+        var snapshot = WalkBuffers.Transforms(count);
         try
         {
             children.CopyTo(snapshot);
@@ -234,7 +235,7 @@ public sealed class GameObject
         }
         finally
         {
-            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
+            WalkBuffers.Give(snapshot);
         }
     }
 

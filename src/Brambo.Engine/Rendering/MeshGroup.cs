@@ -14,6 +14,9 @@ public sealed class MeshGroup
     /// <summary>The renderers as a span, for the per-frame walk; valid until the group changes.</summary>
     internal ReadOnlySpan<MeshRenderer> RendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers);
 
+    /// <summary>Renderers of the mesh that exist in the context, drawn or not.</summary>
+    internal int Counted { get; set; }
+
     internal void Reserve(int count) => renderers.EnsureCapacity(count);
 
     internal void Add(MeshRenderer r)

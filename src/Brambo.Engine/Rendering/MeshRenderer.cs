@@ -14,6 +14,22 @@ public sealed class MeshRenderer : Behaviour
     private Transform? poseTransform;
 
     internal RenderRegistry? Registry { get; private set; }
+
+    // The registry that counts this renderer under its mesh from the moment it is added to an object, drawn or not.
+    private RenderRegistry? counted;
+
+    internal override void OnAttached()
+    {
+        counted = RenderRegistry.Of(GameObject.Context);
+        if (mesh is not null) counted.Count(mesh, 1);
+    }
+
+    internal override void InvokeDestroy()
+    {
+        base.InvokeDestroy();
+        if (mesh is not null) counted?.Count(mesh, -1);
+        counted = null;
+    }
     internal int Slot { get; set; } = -1;
 
     public Mesh? Mesh
@@ -24,7 +40,9 @@ public sealed class MeshRenderer : Behaviour
             if (ReferenceEquals(mesh, value)) return;
             var old = mesh;
             mesh = value;
+            if (value is not null) counted?.Count(value, 1);
             Registry?.MeshChanged(this, old);
+            if (old is not null) counted?.Count(old, -1);
         }
     }
 

@@ -10,9 +10,9 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> meshless = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
-    // Groups whose renderers all left are kept under their mesh (not drawn), so that renderers switched on again make none.
-    private int retired;
-    private const int MostRetired = 256;
+    // Groups that nothing draws now are kept under their mesh (unlisted) while renderers of it exist, so that renderers
+    // switched on again make none.
+    private int kept;
     private readonly List<I2DLayer> layers = new();
 
     /// <summary>The context's registry, created on first use.</summary>
@@ -65,28 +65,33 @@ public sealed class RenderRegistry
     public void RemoveLayer(I2DLayer layer) => layers.Remove(layer);
 
     /// <summary>
-    /// Makes room for all of <paramref name="renderers"/> to be drawn at once (pictures made hidden and shown later), with
-    /// a group for each mesh nothing draws yet, so that switching them on in the middle of play makes nothing. A new group is
-    /// kept like one whose renderers all left.
+    /// Counts a renderer of the mesh from the moment it is added to an object, drawn or not (an object made hidden and shown
+    /// later). Its group is made then, kept unlisted while nothing draws it, with room for every renderer counted, so that
+    /// switching renderers on in the middle of play makes nothing. The group goes once no renderer of the mesh is left.
     /// </summary>
-    public void Prepare(IEnumerable<MeshRenderer> renderers)
+    internal void Count(Mesh mesh, int change)
     {
-        var counts = new Dictionary<Mesh, int>(ReferenceEqualityComparer.Instance);
-        foreach (var r in renderers)
+        if (!byMesh.TryGetValue(mesh, out var group))
         {
-            if (r.Mesh is { } mesh) counts[mesh] = counts.GetValueOrDefault(mesh) + 1;
+            if (change <= 0) return;
+            group = new MeshGroup(mesh);
+            byMesh[mesh] = group;
+            kept++;
+            groups.EnsureCapacity(groups.Count + kept);
         }
-        foreach (var (mesh, count) in counts)
-        {
-            if (!byMesh.TryGetValue(mesh, out var group))
-            {
-                group = new MeshGroup(mesh);
-                byMesh[mesh] = group;
-                retired++;
-            }
-            group.Reserve(count);
-        }
-        groups.EnsureCapacity(groups.Count + retired);
+        group.Counted += change;
+        if (change > 0) group.Reserve(group.Counted);
+        else LetGoIfUnused(group);
+    }
+
+    /// <summary>Meshes with a group, listed or kept.</summary>
+    internal int MeshCount => byMesh.Count;
+
+    private void LetGoIfUnused(MeshGroup group)
+    {
+        if (group.Counted > 0 || group.Renderers.Count > 0) return;
+        byMesh.Remove(group.Mesh);
+        kept--;
     }
 
     internal void Add(MeshRenderer r)
@@ -122,7 +127,7 @@ public sealed class RenderRegistry
         }
         else if (group.Renderers.Count == 0)
         {
-            retired--;
+            kept--;
             groups.Add(group);
         }
         group.Add(r);
@@ -139,13 +144,8 @@ public sealed class RenderRegistry
         group.Remove(r);
         if (group.Renderers.Count > 0) return;
         groups.Remove(group);
-        if (++retired <= MostRetired) return;
-        // Meshes that stay unused are let go of, a batch at a time.
-        foreach (var (m, g) in byMesh)
-        {
-            if (g.Renderers.Count == 0) byMesh.Remove(m);
-        }
-        retired = 0;
+        kept++;
+        LetGoIfUnused(group);
     }
 
     internal void Add(Camera c) => cameras.Add(c);

@@ -209,8 +209,8 @@ public readonly struct SceneObjects(Scene first, Scene second, bool includeInact
             if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy)) return false;
             if (stack is null)
             {
-                stack = System.Buffers.ArrayPool<Transform>.Shared.Rent(16);
-                next = System.Buffers.ArrayPool<int>.Shared.Rent(16);
+                stack = WalkBuffers.Transforms(16);
+                next = WalkBuffers.Indices(16);
             }
             else if (depth == stack.Length)
             {
@@ -225,12 +225,11 @@ public readonly struct SceneObjects(Scene first, Scene second, bool includeInact
 
         private void Grow()
         {
-            var biggerStack = System.Buffers.ArrayPool<Transform>.Shared.Rent(stack!.Length * 2);
-            var biggerNext = System.Buffers.ArrayPool<int>.Shared.Rent(stack.Length * 2);
+            var biggerStack = WalkBuffers.Transforms(stack!.Length * 2);
+            var biggerNext = WalkBuffers.Indices(stack.Length * 2);
             Array.Copy(stack, biggerStack, depth);
             Array.Copy(next!, biggerNext, depth);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(stack, clearArray: true);
-            System.Buffers.ArrayPool<int>.Shared.Return(next!);
+            // The smaller pair is dropped, so that the spares grow to the deepest walk.
             stack = biggerStack;
             next = biggerNext;
         }
@@ -238,8 +237,8 @@ public readonly struct SceneObjects(Scene first, Scene second, bool includeInact
         public void Dispose()
         {
             if (stack is null) return;
-            System.Buffers.ArrayPool<Transform>.Shared.Return(stack, clearArray: true);
-            System.Buffers.ArrayPool<int>.Shared.Return(next!);
+            WalkBuffers.Give(stack);
+            WalkBuffers.Give(next!);
             stack = null;
             next = null;
             depth = 0;

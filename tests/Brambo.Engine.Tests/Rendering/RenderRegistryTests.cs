@@ -78,28 +78,33 @@ public class RenderRegistryTests
     }
 
     [Fact]
-    public void PreparedRenderersShownLaterMakeNothingAndTheirGroupIsListedOnlyOnceOneShows()
+    public void RenderersMadeHiddenAndShownLaterMakeNothingAndAMeshWithNoRendererLeftIsLetGo()
     {
         using var host = new HeadlessHost();
         var reg = RenderRegistry.Of(host.Context);
         Renderer(MeshFactory.UnitBox, "floor");
-        // Ten pictures of ten parts each, made one at a time and hidden: the group never held more than ten.
+        var meshes = reg.MeshCount;
+        // Ten pictures of ten parts each, made one at a time and hidden, so that no more than ten were ever drawn at once.
+        var shape = MeshFactory.Box(new System.Numerics.Vector3(1f, 2f, 3f));
         var pictures = new List<GameObject>();
-        var parts = new List<MeshRenderer>();
         for (var p = 0; p < 10; p++)
         {
             var picture = new GameObject($"picture{p}");
-            for (var i = 0; i < 10; i++) parts.Add(Renderer(MeshFactory.UnitCone, $"part{i}", picture.Transform));
+            for (var i = 0; i < 10; i++) Renderer(shape, $"part{i}", picture.Transform);
             picture.SetActive(false);
             pictures.Add(picture);
         }
-        reg.Prepare(parts);
         Assert.Equal([MeshFactory.UnitBox], reg.Groups.Select(g => g.Mesh));
         var before = GC.GetAllocatedBytesForCurrentThread();
         foreach (var picture in pictures) picture.SetActive(true);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal([MeshFactory.UnitBox, MeshFactory.UnitCone], reg.Groups.Select(g => g.Mesh));
+        Assert.Equal([MeshFactory.UnitBox, shape], reg.Groups.Select(g => g.Mesh));
         Assert.Equal(100, reg.Groups[1].Renderers.Count);
+
+        foreach (var picture in pictures) Objects.Destroy(picture);
+        host.RunFrame();
+        Assert.Equal(meshes, reg.MeshCount);
+        Assert.Equal([MeshFactory.UnitBox], reg.Groups.Select(g => g.Mesh));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Randomness;
-using Brambo.Engine.Rendering;
 using Brambo.Engine.Routines;
 using Brambo.Engine.Tweens;
 using Brambo.Game.Foundation.Audio;
@@ -77,7 +76,6 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
         goFloor?.SetActive(true);
         foreach (var wall in listMemoryTileWall) wall.SetActiveFace(false);
         BuildGrid();
-        PrepareDrawing();
         foreach (var wall in listMemoryTileWall)
         {
             wall.Transform.TweenMoveY(WallBob, 2f).SetLoops(-1, LoopType.Yoyo);
@@ -85,15 +83,6 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
         CurrentState = State.Wait;
         CurrentTurn = 0;
         StartRoutine(TurnLoop());
-    }
-
-    // The pictures are made hidden and shown a turn at a time: their draw groups get room for every one of them now.
-    private void PrepareDrawing()
-    {
-        var parts = new List<MeshRenderer>();
-        trfGridHolder?.GameObject.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var wall in listMemoryTileWall) wall.GameObject.GetComponentsInChildren(parts, includeInactive: true);
-        RenderRegistry.Of(GameObject.Context).Prepare(parts);
     }
 
     private void BuildGrid()
