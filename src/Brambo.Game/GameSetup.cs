@@ -39,7 +39,7 @@ public sealed class GameSetup : IGameSetup
         }
         // The social sign-in form a person fills in; tests put their own in place before this runs.
         if (context.FindService<ISocialSignInForm>() is null) context.SetService<ISocialSignInForm>(new SocialSignInForm());
-        if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit));
+        if (launch.Autoplay) context.SetService(new AutoplayOptions(launch.Output ?? Console.Out, launch.Quit, FramesWaitForAnswers: launch.Headless && launch.Seed is not null));
         // An unattended loop plays the player with the autopilot, through the same input a person uses.
         CharacterContent.Register(context, autopilot: launch.Autoplay);
         context.Scenes.Catalog = GameScenes.CreateCatalog();

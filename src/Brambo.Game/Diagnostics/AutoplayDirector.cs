@@ -67,10 +67,10 @@ public sealed class AutoplayDirector : Behaviour
 
     private IEnumerator PressPlay()
     {
-        // Let the lobby's login answer first (on the wall clock: replies come from outside), so "before" holds the backend's values too.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
+        // Let the lobby's login answer first, so "before" holds the backend's values too.
+        var waited = WaitFor(LoginWaitSeconds);
         var backend = GameObject.Context.FindService<Profile.Backend.IPlayFabDataManager>();
-        yield return new WaitUntil(() => backend is null || UserDataSO.Instance.HasLoggedIn || waited.Elapsed.TotalSeconds > LoginWaitSeconds);
+        yield return new WaitUntil(() => backend is null || UserDataSO.Instance.HasLoggedIn || waited());
         yield return new WaitForSecondsRealtime(0.5f);
         Before = Snapshot();
         Objects.FindObjectOfType<MenuUI>()?.Starting();
@@ -95,9 +95,22 @@ public sealed class AutoplayDirector : Behaviour
     private IEnumerator CloseLoop()
     {
         // Backend replies for the rewards arrive from outside the frame loop.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        yield return new WaitUntil(() => waited.Elapsed.TotalSeconds > ReplyWaitSeconds);
+        yield return new WaitUntil(WaitFor(ReplyWaitSeconds));
         Finish(null);
+    }
+
+    // A wait for answers from outside: on game time where the frames wait for them (so a seeded run repeats, whatever
+    // the lobby's frames took in real time), else on the wall clock, since the answers then come while frames race on.
+    private Func<bool> WaitFor(double seconds)
+    {
+        if (options.FramesWaitForAnswers)
+        {
+            var time = GameObject.Context.Time;
+            var until = time.UnscaledTime + seconds;
+            return () => time.UnscaledTime > until;
+        }
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        return () => waited.Elapsed.TotalSeconds > seconds;
     }
 
     private void Finish(string? problem)
