@@ -134,7 +134,7 @@ public class GameManager : Behaviour
 
     private IEnumerator CountDown()
     {
-        rectMapDesc.TweenAnchorPosX(800f, 1f).SetTarget(rectMapDesc);
+        rectMapDesc.TweenAnchorPosX(800f, 1f).SetTarget(rectMapDesc).Recyclable();
         yield return Wait.Seconds(1f);
         txtRounds.Pop();
         yield return Wait.Seconds(1f);
@@ -158,7 +158,7 @@ public class GameManager : Behaviour
         yield return Wait.Seconds(1f);
         txtCountDown.PopDown();
         txtRounds.PopDown();
-        rectMapDesc.TweenAnchorPosX(-800f, 1f).SetTarget(rectMapDesc);
+        rectMapDesc.TweenAnchorPosX(-800f, 1f).SetTarget(rectMapDesc).Recyclable();
         yield return Wait.Seconds(2f);
         txtCountDown.Visible = false;
         txtRounds.Visible = false;
