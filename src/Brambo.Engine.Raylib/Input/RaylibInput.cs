@@ -14,6 +14,10 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     private readonly List<int> released = new();
     private readonly RawPointerButtons? raw = RawPointerButtons.TryOpen();
     private readonly QuickClicks quickClicks = new();
+    private readonly Action<int, bool> feedButton;
+    private InputFeed? feed;
+
+    public RaylibInput() => feedButton = (button, down) => feed?.PointerButton(button, down);
 
     public void Poll(InputFeed feed)
     {
@@ -44,20 +48,15 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         feed.PointerMoved(Rl.GetMousePosition());
         raw?.Poll();
         var inWindow = raw is not null && PointerInWindow();
+        this.feed = feed;
         for (var b = 0; b < 3; b++)
         {
-            var pressed = Rl.IsMouseButtonPressed((MouseButton)b);
-            var releasedNow = Rl.IsMouseButtonReleased((MouseButton)b);
-            if (pressed) feed.PointerButton(b, true);
-            if (releasedNow) feed.PointerButton(b, false);
-            // A whole click between two frames, which the window's button state never showed: pressed and released
-            // once the window has read the pointer's move to it.
-            if (raw is not null && quickClicks.Frame(b, raw.Presses(b), raw.Releases(b), pressed, releasedNow, Rl.IsMouseButtonUp((MouseButton)b), inWindow))
-            {
-                feed.PointerButton(b, true);
-                feed.PointerButton(b, false);
-            }
+            // The window's own presses and releases, and whole clicks between two frames that its button state never
+            // showed, in order: the latter once the window has read the pointer's move to them.
+            quickClicks.Frame(b, raw?.Presses(b) ?? 0, raw?.Releases(b) ?? 0, Rl.IsMouseButtonPressed((MouseButton)b), Rl.IsMouseButtonReleased((MouseButton)b),
+                Rl.IsMouseButtonUp((MouseButton)b), inWindow, feedButton);
         }
+        this.feed = null;
         var wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) feed.Wheel(wheel);
 
