@@ -26,8 +26,8 @@ public abstract class Collider : Component
     /// <summary>Moves the shapes in the world to the kept ones and back (the lists trade places, so that nothing is copied).</summary>
     internal void TradeShapes() => (Shapes, KeptShapes) = (KeptShapes, Shapes);
 
-    /// <summary>The wrapper of a lone collider's last static holder, kept for its next one (the solver body itself is made new).</summary>
-    internal PhysicsBody? SpareHolder { get; set; }
+    /// <summary>A switched-off lone collider's static holder, parked out of play in the solver's world until it is switched on again.</summary>
+    internal PhysicsBody? Parked { get; set; }
 
     /// <summary>Disabled colliders take no part in contacts or queries.</summary>
     public bool Enabled
@@ -144,13 +144,20 @@ public abstract class Collider : Component
         live = false;
         Refresh();
         KeptShapes.Clear();
+        if (Parked is not null) PhysicsWorld.Of(GameObject.Context).Release(this);
     }
 
     /// <summary>Rebuilds the shapes after a change of size or kind.</summary>
     protected void Rebuild()
     {
-        if (World is { } world) world.RebuildShapes(this);
-        else KeptShapes.Clear();
+        if (World is { } world)
+        {
+            world.RebuildShapes(this);
+            return;
+        }
+        KeptShapes.Clear();
+        // A parked holder's shapes no longer fit: the collider builds anew when it is switched on.
+        if (Parked is not null) PhysicsWorld.Of(GameObject.Context).Release(this);
     }
 
     internal bool IsActiveInWorldCandidate() => live && enabled && !IsDestroyed;

@@ -41,7 +41,11 @@ internal sealed class ColliderTriangle : TriangleShape
 
 internal static class ShapeOwner
 {
-    public static Collider? Of(IDynamicTreeProxy proxy) => proxy switch
+    /// <summary>The collider a shape stands for while it takes part in the world; null for a parked holder's shapes.</summary>
+    public static Collider? Of(IDynamicTreeProxy proxy) => Any(proxy) is { World: not null } c ? c : null;
+
+    /// <summary>The collider a shape belongs to, in play or parked.</summary>
+    public static Collider? Any(IDynamicTreeProxy proxy) => proxy switch
     {
         ColliderShape s => s.Owner,
         ColliderTriangle t => t.Owner,

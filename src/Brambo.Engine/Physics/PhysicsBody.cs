@@ -14,15 +14,7 @@ internal sealed class PhysicsBody
         Owner = owner;
     }
 
-    /// <summary>A lone collider's holder made ahead, standing for no solver body until <see cref="Rebind"/>.</summary>
-    public static PhysicsBody Spare(Transform transform)
-    {
-        var spare = new PhysicsBody(null!, transform, null);
-        spare.Colliders.Capacity = 1;
-        return spare;
-    }
-
-    public RigidBody Body { get; private set; }
+    public RigidBody Body { get; }
     public Transform Transform { get; }
     public Rigidbody? Owner { get; }
     public readonly List<Collider> Colliders = new();
@@ -44,17 +36,6 @@ internal sealed class PhysicsBody
 
     /// <summary>Set for bodies whose pose a motor writes itself; their transforms are never read back.</summary>
     public bool DrivenExternally;
-
-    /// <summary>Makes a lone collider's spare holder stand for a new solver body, as a new holder would.</summary>
-    public void Rebind(RigidBody body, int seenVersion)
-    {
-        Body = body;
-        SeenVersion = seenVersion;
-        HasTarget = false;
-        TargetPosition = StepStartPosition = PreviousPosition = Vector3.Zero;
-        TargetRotation = PreviousRotation = Quaternion.Identity;
-        DrivenExternally = false;
-    }
 
     public bool IsDynamic => Owner is { BodyType: BodyType.Dynamic };
 

@@ -330,6 +330,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         if (c.World is not null) return;
         Changes++;
         var rb = c.GetComponentInParent<Rigidbody>();
+        if (c.Parked is { } parked)
+        {
+            if (rb?.Body is null)
+            {
+                Return(c, parked);
+                return;
+            }
+            // It moves with a rigid body now: the holder it waited on goes.
+            Release(c);
+        }
         PhysicsBody pb;
         if (rb?.Body is { } owned)
         {
@@ -341,21 +351,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         }
         else
         {
-            var body = Solver.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Position = c.Transform.Position;
-            body.Orientation = c.Transform.Rotation;
-            if (c.SpareHolder is { } spare)
-            {
-                c.SpareHolder = null;
-                spare.Rebind(body, c.Transform.Version);
-                pb = spare;
-            }
-            else
-            {
-                pb = new PhysicsBody(body, c.Transform, null) { SeenVersion = c.Transform.Version };
-            }
-            body.Tag = pb;
+            pb = NewHolder(c, c.Transform.Position);
+            pb.SeenVersion = c.Transform.Version;
             bodies.Add(pb);
         }
         if (c.Id == 0) c.Id = nextColliderId++;
@@ -364,6 +361,63 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         pb.Colliders.Add(c);
         if (!RestoreKeptShapes(c)) AddShapes(c);
         if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>A static solver body for a lone collider, at a position, with the collider's rotation.</summary>
+    private PhysicsBody NewHolder(Collider c, Vector3 position)
+    {
+        var body = Solver.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = position;
+        body.Orientation = c.Transform.Rotation;
+        var pb = new PhysicsBody(body, c.Transform, null);
+        body.Tag = pb;
+        return pb;
+    }
+
+    /// <summary>
+    /// How far below the place it left a switched-off lone collider's holder waits: beyond the reach of any cast from play,
+    /// and in the layout the holders had, so that the broad phase stays balanced.
+    /// </summary>
+    internal static readonly Vector3 ParkOffset = new(0f, -1_000_000f, 0f);
+
+    /// <summary>
+    /// Takes a switched-off lone collider's holder out of play without taking it out of the solver's world: it keeps its
+    /// shapes and goes far out of the way, and queries, contacts and pairs pass it over while it waits there. Switching the
+    /// collider on again brings the same holder back, so that pools and waves of tiles make and free no solver bodies.
+    /// </summary>
+    private void Park(Collider c, PhysicsBody pb)
+    {
+        var body = pb.Body;
+        // Its contacts go now; moving it wakes whatever rested on it, which then falls as it would if the holder went away.
+        body.ClearContactCache();
+        bodies.Remove(pb);
+        Teleport(pb, (Vector3)body.Position + ParkOffset, body.Orientation);
+        c.Parked = pb;
+    }
+
+    /// <summary>Brings a parked holder back where its collider is now, at its size now.</summary>
+    private void Return(Collider c, PhysicsBody pb)
+    {
+        c.Parked = null;
+        c.World = this;
+        c.Body = pb;
+        bodies.Add(pb);
+        Teleport(pb, c.Transform.Position, c.Transform.Rotation);
+        pb.SeenVersion = c.Transform.Version;
+        if (c.BuiltScale != c.Transform.LossyScale) RebuildShapes(c);
+        if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>Takes a parked holder out of the solver's world for good (its collider was destroyed, changed or moved onto a rigid body).</summary>
+    internal void Release(Collider c)
+    {
+        if (c.Parked is not { } pb) return;
+        Changes++;
+        c.Parked = null;
+        pb.Colliders.Clear();
+        Solver.Remove(pb.Body);
+        c.Shapes.Clear();
     }
 
     /// <summary>Puts a returning collider's kept shapes back on its body, when they still fit its size, scale and place.</summary>
@@ -412,17 +466,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         AddShapes(c);
     }
 
-    /// <summary>Builds a lone collider's shapes (and its holder's wrapper) ahead, while its object waits switched off, for a first switch-on that builds only the solver body.</summary>
+    /// <summary>Builds a lone collider's holder and shapes ahead, parked, while its object waits switched off, for a first switch-on that builds nothing.</summary>
     internal void Prepare(Collider c)
     {
-        if (c.World is not null || c.KeptShapes.Count > 0 || c.IsDestroyed || c.GetComponentInParent<Rigidbody>() is not null) return;
-        c.SpareHolder ??= PhysicsBody.Spare(c.Transform);
-        var scale = c.Transform.LossyScale;
-        c.BuiltScale = scale;
-        c.BuiltOffset = Pose.Identity;
-        shapeScratch.Clear();
-        c.BuildShapes(scale, Pose.Identity, shapeScratch);
-        c.KeptShapes.AddRange(shapeScratch);
+        if (c.World is not null || c.Parked is not null || c.IsDestroyed || c.GetComponentInParent<Rigidbody>() is not null) return;
+        Changes++;
+        if (c.Id == 0) c.Id = nextColliderId++;
+        c.KeptShapes.Clear();
+        var pb = NewHolder(c, c.Transform.Position + ParkOffset);
+        pb.Colliders.Add(c);
+        c.Body = pb;
+        AddShapes(c);
+        c.Body = null;
+        c.Parked = pb;
     }
 
     private void AddShapes(Collider c)
@@ -446,21 +502,29 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     {
         if (c.World != this || c.Body is not { } pb) return;
         Changes++;
-        foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        // A switched-off collider keeps its shapes, so that switching it on again builds none.
-        c.KeptShapes.Clear();
-        c.TradeShapes();
-        if (c.IsDestroyed) c.KeptShapes.Clear();
-        pb.Colliders.Remove(c);
+        // A lone collider's holder waits parked with its shapes on it; one on a rigid body keeps its shapes itself. Either
+        // way, switching it on again builds none.
+        var park = pb.Owner is null && !c.IsDestroyed;
+        if (!park)
+        {
+            foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.KeptShapes.Clear();
+            c.TradeShapes();
+            if (c.IsDestroyed) c.KeptShapes.Clear();
+            pb.Colliders.Remove(c);
+        }
         if (c.IsTrigger) triggers.Remove(c);
         c.World = null;
         c.Body = null;
         Contacts.Forget(c);
-        if (pb.Owner is null)
+        if (park)
+        {
+            Park(c, pb);
+        }
+        else if (pb.Owner is null)
         {
             bodies.Remove(pb);
             Solver.Remove(pb.Body);
-            if (!c.IsDestroyed) c.SpareHolder = pb;
         }
         else
         {
@@ -478,8 +542,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            var a = ShapeOwner.Of(proxyA);
-            var b = ShapeOwner.Of(proxyB);
+            var a = ShapeOwner.Any(proxyA);
+            var b = ShapeOwner.Any(proxyB);
+            // A parked holder meets nothing.
+            if (a is { World: null } || b is { World: null }) return false;
             if (a is null || b is null) return true;
             return world.MayCollide(a, b);
         }

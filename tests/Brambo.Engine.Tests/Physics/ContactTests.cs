@@ -96,15 +96,19 @@ public class ContactTests
         var platform = Scene.Box(new Vector3(0, 0, 0), new Vector3(2, 0.2f, 2), name: "platform");
         var ball = Scene.Ball(new Vector3(0, 1, 0), name: "ball");
         var log = ball.GameObject.AddComponent<Log>();
-        host.RunSeconds(1f);
+        var solver = PhysicsWorld.Of(host.Context).Solver;
+        var solverBodies = solver.RigidBodies.Count;
+        host.RunSeconds(3f);
         Assert.Equal(0.6f, ball.Position.Y, 1);
+        Assert.True(ball.IsSleeping);
 
-        // Rays go past the ball, beside it.
-        // Off: the ball falls through, and no query meets the platform.
+        // Rays go past the ball, beside it (and down where switched-off colliders wait).
+        // Off: the ball wakes and falls through, and no query meets the platform.
         platform.GameObject.SetActive(false);
         host.RunSeconds(0.6f);
         Assert.True(ball.Position.Y < -0.5f, $"ball at {ball.Position}");
         Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _));
+        Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0) + PhysicsWorld.ParkOffset, -Vector3.UnitY, out _));
 
         // Moved while off and switched on below the falling ball: it lands there, and the old place is empty.
         platform.Transform.Position = new Vector3(0, -3, 0);
@@ -136,11 +140,50 @@ public class ContactTests
         Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _, triggers: QueryTriggers.Ignore));
         Assert.True(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _, triggers: QueryTriggers.Collide));
 
-        // Destroyed while off, and the world goes on.
+        // Destroyed while off: its solver body goes too, and the world goes on.
         platform.GameObject.SetActive(false);
+        Assert.Equal(solverBodies, solver.RigidBodies.Count);
         Objects.Destroy(platform.GameObject);
         host.RunFrames(3);
+        Assert.Equal(solverBodies - 1, solver.RigidBodies.Count);
         Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void APreparedColliderWaitsUnseenAndComesOnWhereItIsThen()
+    {
+        using var host = new HeadlessHost(0.02f);
+        var solver = PhysicsWorld.Of(host.Context).Solver;
+        var solverBodies = solver.RigidBodies.Count;
+        var tiles = new List<BoxCollider>();
+        foreach (var x in new[] { 0f, 5f })
+        {
+            var tile = Scene.Box(new Vector3(x, 0, 0), new Vector3(2, 0.2f, 2), name: "tile");
+            tile.GameObject.SetActive(false);
+            tile.Prepare();
+            tiles.Add(tile);
+        }
+        var ball = Scene.Ball(new Vector3(0, 1, 0));
+        host.RunSeconds(0.7f);
+        Assert.Equal(solverBodies + 3, solver.RigidBodies.Count);
+        Assert.True(ball.Position.Y < -0.5f, $"ball at {ball.Position}");
+        Assert.False(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out _));
+
+        // Moved and scaled while it waited: it comes on as it is then, on the body made for it.
+        tiles[0].Transform.SetPositionAndRotation(new Vector3(0, -3, 0), Quaternion.Identity);
+        tiles[0].Transform.LocalScale = new Vector3(1, 2, 1);
+        tiles[0].GameObject.SetActive(true);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0.8f, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(tiles[0], hit.Collider);
+        Assert.Equal(-2.8f, hit.Point.Y, 3);
+        host.RunSeconds(1.5f);
+        Assert.Equal(-2.3f, ball.Position.Y, 1);
+        Assert.Equal(solverBodies + 3, solver.RigidBodies.Count);
+
+        // One destroyed without ever coming on takes its body with it.
+        Objects.Destroy(tiles[1].GameObject);
+        host.RunFrames(2);
+        Assert.Equal(solverBodies + 2, solver.RigidBodies.Count);
     }
 
     [Fact]

@@ -64,6 +64,8 @@ public sealed class ObjectPool : Behaviour
             var copy = Objects.Instantiate(prefab, pool.Transform, active: false);
             // Its particles are made now, not at its first spawn in the middle of play.
             foreach (var e in copy.GetComponentsInChildren<Brambo.Engine.Particles.ParticleEmitter>(includeInactive: true)) e.Prepare(withChildren: false);
+            // And its colliders' solver bodies, which wait out of play until it is spawned.
+            foreach (var c in copy.GetComponentsInChildren<Brambo.Engine.Physics.Collider>(includeInactive: true)) c.Prepare();
             idle.Add(copy);
         }
     }

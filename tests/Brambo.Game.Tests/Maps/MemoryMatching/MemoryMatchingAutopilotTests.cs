@@ -12,7 +12,7 @@ public class MemoryMatchingAutopilotTests(ITestOutputHelper output)
     [Fact]
     public void TheAutopilotRunsToTheRightPictureAndStandsStillWhileTheResultShows()
     {
-        using var scope = new PlayerScope(new Dictionary<int, Action<Scene>> { [GameScenes.MemoryMatching] = MemoryMatchingScene.Build }, 6);
+        using var scope = new PlayerScope(new Dictionary<int, Action<Scene>> { [GameScenes.MemoryMatching] = MemoryMatchingScene.Build }, 11);
         scope.Match.LoadMap(GameScenes.MemoryMatching, round: 1);
         var rig = Objects.FindObjectOfType<ExamplePlayer>()!;
         rig.GameObject.AddComponent<PlayerAutopilot>();
