@@ -10,7 +10,7 @@ namespace Brambo.Game.Tests.Maps.Planet;
 public class PlanetTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(23)]
     public void BotsStayOnThePlanetUntilMeteorsKnockThirtyOutWithinThreeMinutes(int seed)
     {
