@@ -9,6 +9,9 @@ namespace Brambo.Engine.Physics;
 /// <remarks>A capsule here is a segment and a radius; a sphere is a capsule whose segment is a point.</remarks>
 internal static class CapsuleContacts
 {
+    /// <summary>How much wider than the sweep's length and both radii a gap must be to be passed over without the exact test.</summary>
+    internal const float ClearGap = 0.02f;
+
     /// <summary>Whether two capsules overlap or touch.</summary>
     public static bool Overlap(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB)
     {
@@ -22,6 +25,24 @@ internal static class CapsuleContacts
     /// (0 when they overlap from the start), the point on B's surface and the normal from B towards A there.
     /// </summary>
     public static bool Sweep(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB, Vector3 sweep,
+        out float fraction, out Vector3 pointOnB, out Vector3 normal)
+    {
+        fraction = 0f;
+        pointOnB = Vector3.Zero;
+        normal = Vector3.Zero;
+        var reach = radiusA + radiusB;
+        ClosestPoints(a0, a1, b0, b1, out var onA, out var onB);
+        if (Vector3.DistanceSquared(onA, onB) <= reach * reach) return true;
+        var length = sweep.Length();
+        if (!(length > 1e-12f)) return false;
+        // The gap can close by no more than the sweep's length on the way. One wider than that by a clear margin is never
+        // closed, and the exact test, whatever its rounding, finds no touch either.
+        if (Vector3.Distance(onA, onB) - length > reach + ClearGap) return false;
+        return SweepExact(a0, a1, radiusA, b0, b1, radiusB, sweep, out fraction, out pointOnB, out normal);
+    }
+
+    /// <summary>The sweep's exact test, run on every pair (see <see cref="Sweep"/>).</summary>
+    internal static bool SweepExact(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB, Vector3 sweep,
         out float fraction, out Vector3 pointOnB, out Vector3 normal)
     {
         fraction = 0f;

@@ -18,6 +18,11 @@ internal sealed class ColliderShape : TransformedShape
 
     public Collider Owner { get; }
 
+    // Its frame in the world as the queries last worked it out, and the world's count of changes then.
+    internal PhysicsQueries.ShapeFrame Frame;
+    internal int FrameChanges;
+    internal bool FrameKnown;
+
     /// <summary>Rays against spheres and boxes are solved in closed form in their own frame, not by the iterative general method.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {

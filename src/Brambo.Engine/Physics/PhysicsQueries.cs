@@ -116,7 +116,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         results.Clear();
         JQuaternion q = rotation;
         JVector p = position;
-        ShapeHelper.CalculateBoundingBox(support, q, p, out var box);
+        BoundingBox(support, q, p, out var box);
         Gather(box);
         var rounded = Rounded(support, rotation, position, out var a0, out var a1, out var radiusA);
         for (var i = 0; i < candidates.Count; i++)
@@ -127,8 +127,9 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             var body = shape.RigidBody;
             if (rounded)
             {
-                if (Rounded(shape, out var b0, out var b1, out var radiusB) && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
-                if (ClearOfBox(shape, a0, a1, radiusA, Vector3.Zero)) continue;
+                ref readonly var frame = ref FrameOf(shape, out _);
+                if (Rounded(frame, out var b0, out var b1, out var radiusB) && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
+                if (ClearOfBox(frame, a0, a1, radiusA, Vector3.Zero)) continue;
             }
             if (NarrowPhase.Overlap(support, shape, q, body.Orientation, p, body.Position)) results.Add(c);
         }
@@ -211,7 +212,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         }
     }
 
-    private static bool SweepOne<T>(IDynamicTreeProxy proxy, in T support, in Cast cast, int mask, QueryTriggers triggers,
+    private bool SweepOne<T>(IDynamicTreeProxy proxy, in T support, in Cast cast, int mask, QueryTriggers triggers,
         ICollisionFilter? filter, out RaycastHit hit) where T : ISupportMappable
     {
         hit = default;
@@ -219,8 +220,9 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         if (!Accept(c, mask, triggers, filter)) return false;
         JVector sweep = cast.Sweep;
         var rounded = cast.Rounded;
-        if (rounded && ClearOfBox(shape, cast.A0, cast.A1, cast.Radius, cast.Sweep)) return false;
-        if (rounded && Rounded(shape, out var b0, out var b1, out var radiusB))
+        ref readonly var frame = ref rounded ? ref FrameOf(shape, out _) : ref NoFrame;
+        if (rounded && ClearOfBox(frame, cast.A0, cast.A1, cast.Radius, cast.Sweep)) return false;
+        if (rounded && Rounded(frame, out var b0, out var b1, out var radiusB))
         {
             if (!CapsuleContacts.Sweep(cast.A0, cast.A1, cast.Radius + RoundedMargin, b0, b1, radiusB, cast.Sweep, out _, out _, out _)) return false;
             // A ball that nothing pushes (round ground, moved or not) is met exactly.
@@ -257,15 +259,16 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     /// </summary>
     internal static bool ClearOfBox(RigidBodyShape shape, Vector3 a0, Vector3 a1, float radius, Vector3 sweep)
     {
-        if (shape is not ColliderShape { OriginalShape: BoxShape box } placed || placed.RigidBody is not { } body) return false;
-        ref var data = ref body.Data;
-        Quaternion orientation = data.Orientation;
-        var centre = (Vector3)data.Position + Vector3.Transform((Vector3)placed.Translation, orientation);
-        var half = (Vector3)box.Size * 0.5f;
-        var placement = placed.Transformation;
-        return ClearAlong(Vector3.Transform((Vector3)JVector.Transform(JVector.UnitX, placement), orientation), half.X)
-            || ClearAlong(Vector3.Transform((Vector3)JVector.Transform(JVector.UnitY, placement), orientation), half.Y)
-            || ClearAlong(Vector3.Transform((Vector3)JVector.Transform(JVector.UnitZ, placement), orientation), half.Z);
+        if (shape is not ColliderShape placed || placed.RigidBody is not { } body) return false;
+        var frame = ShapeFrame.Of(placed, body);
+        return ClearOfBox(frame, a0, a1, radius, sweep);
+    }
+
+    private static bool ClearOfBox(in ShapeFrame frame, Vector3 a0, Vector3 a1, float radius, Vector3 sweep)
+    {
+        if (frame.Kind != ShapeKind.Box) return false;
+        var centre = frame.Centre;
+        return ClearAlong(frame.AxisX, frame.Half.X) || ClearAlong(frame.AxisY, frame.Half.Y) || ClearAlong(frame.AxisZ, frame.Half.Z);
 
         bool ClearAlong(Vector3 axis, float extent)
         {
@@ -278,6 +281,87 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             return low > c + extent + RoundedMargin || high < c - extent - RoundedMargin;
         }
     }
+
+    internal enum ShapeKind : byte
+    {
+        Other,
+        Sphere,
+        Capsule,
+        Box,
+    }
+
+    /// <summary>
+    /// What the closed-form tests read of a placed sphere, capsule or box in the world: its centre, and its segment and radius
+    /// or its axes and half extents.
+    /// </summary>
+    internal struct ShapeFrame
+    {
+        public ShapeKind Kind;
+        public Vector3 Centre;
+        public Vector3 From;
+        public Vector3 To;
+        public float Radius;
+        public Vector3 AxisX;
+        public Vector3 AxisY;
+        public Vector3 AxisZ;
+        public Vector3 Half;
+
+        public static ShapeFrame Of(ColliderShape placed, RigidBody body)
+        {
+            var frame = new ShapeFrame();
+            var half = 0f;
+            switch (placed.OriginalShape)
+            {
+                case SphereShape sphere:
+                    frame.Kind = ShapeKind.Sphere;
+                    frame.Radius = sphere.Radius;
+                    break;
+                case CapsuleShape capsule:
+                    frame.Kind = ShapeKind.Capsule;
+                    frame.Radius = capsule.Radius;
+                    half = capsule.Length * 0.5f;
+                    break;
+                case BoxShape box:
+                    frame.Kind = ShapeKind.Box;
+                    frame.Half = (Vector3)box.Size * 0.5f;
+                    break;
+                default:
+                    return frame;
+            }
+            ref var data = ref body.Data;
+            Quaternion orientation = data.Orientation;
+            frame.Centre = (Vector3)data.Position + Vector3.Transform((Vector3)placed.Translation, orientation);
+            var placement = placed.Transformation;
+            if (frame.Kind == ShapeKind.Box)
+            {
+                frame.AxisX = Vector3.Transform((Vector3)JVector.Transform(JVector.UnitX, placement), orientation);
+                frame.AxisY = Vector3.Transform((Vector3)JVector.Transform(JVector.UnitY, placement), orientation);
+                frame.AxisZ = Vector3.Transform((Vector3)JVector.Transform(JVector.UnitZ, placement), orientation);
+                return frame;
+            }
+            var axis = Vector3.Transform((Vector3)JVector.Transform(new JVector(0f, half, 0f), placement), orientation);
+            frame.From = frame.Centre - axis;
+            frame.To = frame.Centre + axis;
+            return frame;
+        }
+    }
+
+    /// <summary>A shape's frame, worked out again only once the world has changed since it was last asked for.</summary>
+    private ref readonly ShapeFrame FrameOf(RigidBodyShape shape, out bool placed)
+    {
+        placed = shape is ColliderShape { RigidBody: not null };
+        if (!placed) return ref NoFrame;
+        var p = Unsafe.As<ColliderShape>(shape);
+        if (p.FrameChanges != world.Changes || !p.FrameKnown)
+        {
+            p.Frame = ShapeFrame.Of(p, p.RigidBody!);
+            p.FrameChanges = world.Changes;
+            p.FrameKnown = true;
+        }
+        return ref p.Frame;
+    }
+
+    private static readonly ShapeFrame NoFrame = default;
 
     /// <summary>A query shape as a segment and a radius, when it is a capsule or a sphere.</summary>
     private static bool Rounded<T>(in T support, Quaternion rotation, Vector3 position, out Vector3 a0, out Vector3 a1, out float radius)
@@ -304,38 +388,49 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     }
 
     /// <summary>A collider's sphere or capsule as a segment and a radius in the world.</summary>
-    private static bool Rounded(RigidBodyShape shape, out Vector3 b0, out Vector3 b1, out float radius)
+    private static bool Rounded(in ShapeFrame frame, out Vector3 b0, out Vector3 b1, out float radius)
     {
+        if (frame.Kind is ShapeKind.Sphere or ShapeKind.Capsule)
+        {
+            b0 = frame.From;
+            b1 = frame.To;
+            radius = frame.Radius;
+            return true;
+        }
         b0 = b1 = Vector3.Zero;
         radius = 0f;
-        if (shape is not ColliderShape placed || placed.RigidBody is not { } body) return false;
-        var half = 0f;
-        switch (placed.OriginalShape)
+        return false;
+    }
+
+    /// <summary>
+    /// The box round a shape at a pose, as the library works it out. A capsule or a sphere about its centre is symmetric, so
+    /// the support along each axis reversed is the one along it mirrored (IEEE negation is exact): half the look-ups do, and
+    /// the corners come out as the library's, but for the sign of a zero.
+    /// </summary>
+    internal static void BoundingBox<T>(in T support, in JQuaternion orientation, in JVector position, out JBoundingBox box) where T : ISupportMappable
+    {
+        if (typeof(T) != typeof(CapsuleSupport) && typeof(T) != typeof(SphereSupport))
         {
-            case SphereShape sphere:
-                radius = sphere.Radius;
-                break;
-            case CapsuleShape capsule:
-                radius = capsule.Radius;
-                half = capsule.Length * 0.5f;
-                break;
-            default:
-                return false;
+            ShapeHelper.CalculateBoundingBox(support, orientation, position, out box);
+            return;
         }
-        ref var data = ref body.Data;
-        Quaternion orientation = data.Orientation;
-        var centre = (Vector3)data.Position + Vector3.Transform((Vector3)placed.Translation, orientation);
-        var axis = Vector3.Transform((Vector3)JVector.Transform(new JVector(0f, half, 0f), placed.Transformation), orientation);
-        b0 = centre - axis;
-        b1 = centre + axis;
-        return true;
+        var axes = JMatrix.Transpose(JMatrix.CreateFromQuaternion(orientation));
+        var x = axes.GetColumn(0);
+        var y = axes.GetColumn(1);
+        var z = axes.GetColumn(2);
+        support.SupportMap(x, out var onX);
+        support.SupportMap(y, out var onY);
+        support.SupportMap(z, out var onZ);
+        var reach = new JVector(JVector.Dot(x, onX), JVector.Dot(y, onY), JVector.Dot(z, onZ));
+        box.Min = -reach + position;
+        box.Max = reach + position;
     }
 
     private void GatherSwept<T>(in T support, Quaternion rotation, Vector3 position, Vector3 sweep) where T : ISupportMappable
     {
         JQuaternion q = rotation;
         JVector p = position;
-        ShapeHelper.CalculateBoundingBox(support, q, p, out var box);
+        BoundingBox(support, q, p, out var box);
         var min = Vector3.Min(box.Min, (Vector3)box.Min + sweep);
         var max = Vector3.Max(box.Max, (Vector3)box.Max + sweep);
         Gather(new JBoundingBox(min, max));

@@ -81,6 +81,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         Solver.Step(fixedDelta, false);
         Changes++;
         FinishBodies();
+        Changes++;
         StepCount++;
         Contacts.Update();
     }
@@ -165,6 +166,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     /// </summary>
     private void Place(RigidBody body, Vector3 position, Quaternion rotation)
     {
+        Changes++;
         ref var data = ref body.Data;
         data.Position = position;
         data.Orientation = rotation;

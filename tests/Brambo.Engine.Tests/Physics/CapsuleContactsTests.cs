@@ -73,6 +73,49 @@ public class CapsuleContactsTests
     }
 
     [Fact]
+    public void AWideGapIsPassedOverOnlyWhereTheExactTestFindsNoTouch()
+    {
+        // Pairs whose gap, less the sweep's length, is just over the radii and the margin: the exact test must agree that they
+        // never touch, however the sweep turns them past each other.
+        var random = new Random(31);
+        var passed = 0;
+        for (var i = 0; i < 200000 && passed < 3000; i++)
+        {
+            var (a0, a1, ra, _, _, _) = RandomCapsule(random);
+            var (b0, b1, rb, _, _, _) = RandomCapsule(random);
+            var sweep = RandomVector(random, 2f);
+            CapsuleContacts.ClosestPoints(a0, a1, b0, b1, out var onA, out var onB);
+            var spare = Vector3.Distance(onA, onB) - sweep.Length() - (ra + rb) - CapsuleContacts.ClearGap;
+            if (!(spare > 0f && spare < 0.05f)) continue;
+            passed++;
+            Assert.False(CapsuleContacts.Sweep(a0, a1, ra, b0, b1, rb, sweep, out _, out _, out _));
+            Assert.False(CapsuleContacts.SweepExact(a0, a1, ra, b0, b1, rb, sweep, out _, out _, out _), $"case {i}: the exact test meets it");
+        }
+        Assert.True(passed > 2000, $"{passed} passed over");
+    }
+
+    [Fact]
+    public void QueryBoxesOfCapsulesAndSpheresAreTheLibrarys()
+    {
+        var random = new Random(3);
+        for (var i = 0; i < 3000; i++)
+        {
+            var (_, _, radius, rotation, position, capsule) = RandomCapsule(random);
+            // Now and then turned exactly a quarter, so that axes fall on zeros.
+            if (i % 10 == 0) rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            JQuaternion q = rotation;
+            JVector p = position;
+            PhysicsQueries.BoundingBox(capsule, q, p, out var box);
+            ShapeHelper.CalculateBoundingBox(capsule, q, p, out var expected);
+            Assert.True(box.Min == expected.Min && box.Max == expected.Max, $"capsule {i}: {box} against {expected}");
+            var sphere = new SphereSupport(radius);
+            PhysicsQueries.BoundingBox(sphere, q, p, out box);
+            ShapeHelper.CalculateBoundingBox(sphere, q, p, out expected);
+            Assert.True(box.Min == expected.Min && box.Max == expected.Max, $"sphere {i}: {box} against {expected}");
+        }
+    }
+
+    [Fact]
     public void ABoxIsRuledOutOnlyWhereTheGeneralMethodMissesIt()
     {
         // Boxes of random size, turned inside a turned body; capsules and spheres near them, moved or still.
