@@ -6,7 +6,16 @@ namespace Brambo.Game.Foundation.Libs;
 /// <summary>The game-side log: fixed prefixes on the engine's log.</summary>
 public static class GameLogger
 {
-    public static void Log(object? message) => Engine.Logging.Log.Info(Format("GameLog: {0}", message));
+    /// <summary>What every line of <see cref="Log"/> starts with.</summary>
+    public const string LinePrefix = "GameLog: ";
+
+    public static void Log(object? message) => Engine.Logging.Log.Info(Format(LinePrefix + "{0}", message));
+
+    /// <summary>
+    /// Writes a whole line as <see cref="Log"/> would write its message: a constant <see cref="LinePrefix"/> + message, for a
+    /// line written in the middle of play, whose text is then made by the compiler rather than at each write.
+    /// </summary>
+    public static void LogLine(string line) => Engine.Logging.Log.Info(line);
 
     public static void LogWarning(object? message) => Engine.Logging.Log.Warning(Format("GameWarning: {0}", message));
 

@@ -213,18 +213,24 @@ public sealed class QuestManager : Singleton<QuestManager>, IRoundQuests
 
     private void OnGoldSpent(int amount) => DoQuest(QuestType.SpendNGold, amount);
 
-    // Counts whole seconds from one reading of the clock; the day is checked again at zero.
+    // Counts whole seconds from one reading of the clock; the day is checked again at zero. The game's clock may run ahead
+    // of the wall clock (a slow frame is not made up, a headless run plays faster): until the day has really turned the
+    // countdown reads the clock again and goes on, without loading the quests again, so that the last seconds make nothing.
     private IEnumerator Countdown()
     {
         RemainTimeSpan = QuestHelpers.RemainingTime();
-        var second = new WaitForSeconds(1f);
-        while (RemainTimeSpan > TimeSpan.Zero)
+        while (true)
         {
-            yield return second;
-            RemainTimeSpan -= TimeSpan.FromSeconds(1);
+            while (RemainTimeSpan > TimeSpan.Zero)
+            {
+                yield return Wait.Seconds(1f);
+                RemainTimeSpan -= TimeSpan.FromSeconds(1);
+            }
+            RemainTimeSpan = TimeSpan.Zero;
+            yield return Wait.Seconds(1f);
+            if (QuestHelpers.IsNewDay()) break;
+            RemainTimeSpan = QuestHelpers.RemainingTime();
         }
-        RemainTimeSpan = TimeSpan.Zero;
-        yield return second;
         LoadListDailyQuest();
     }
 }

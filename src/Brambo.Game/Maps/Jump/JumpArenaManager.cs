@@ -15,7 +15,8 @@ public abstract class JumpArenaManager : Behaviour
     public Transform? rotateStickCheckerTransform;
     public float Difficult = 1f;
 
-    protected readonly List<Collider> found = new();
+    // Room for every platform collider in reach, so that a crowded look around makes nothing.
+    protected readonly List<Collider> found = new(64);
 
     /// <summary>The scene's arena, if there is one.</summary>
     public static JumpArenaManager? Find() => Objects.FindObjectOfType<JumpArenaManager>();

@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Physics;
 using Brambo.Engine.Randomness;
-using Brambo.Engine.Routines;
 using Brambo.Engine.Tweens;
 using Brambo.Game.Foundation.Libs;
 
@@ -25,7 +23,7 @@ public sealed class JumpShowDownManager : JumpArenaManager
     public List<Platform> currentPlatforms = new();
     public float remainTimeDropPlatform = DROP_PLATFORM_PERIOD;
 
-    private readonly List<Collider> safe = new();
+    private readonly List<Collider> safe = new(64);
 
     // Kept in a list rather than a delegate chain, whose every removal (a bot going out) builds a new chain.
     private readonly List<Action> warningListeners = new(64);
@@ -48,6 +46,8 @@ public sealed class JumpShowDownManager : JumpArenaManager
     protected override void Start()
     {
         base.Start();
+        fall = Fall;
+        fallen = Fallen;
         remainTimeDropPlatform = DROP_PLATFORM_PERIOD;
         // The warning shake's points are kept from drop to drop.
         TweenManager.Of(GameObject.Context).ReserveShakes(1, WARNING_DURATION, WarningVibrato);
@@ -73,23 +73,47 @@ public sealed class JumpShowDownManager : JumpArenaManager
         HasPlatformDropping = true;
         platform.IsWarningDanger = true;
         for (var i = 0; i < warningListeners.Count; i++) warningListeners[i]();
-        GameLogger.Log("setwarning");
-        StartRoutine(Drop(platform));
-    }
-
-    private IEnumerator Drop(Platform platform)
-    {
+        GameLogger.LogLine(WarningLine);
         if (platform.MeshRenderer is { } mesh)
         {
             mesh.TweenShakePosition(WARNING_DURATION, new Vector3(0.01f, 0.001f, 0.01f), WarningVibrato, 90f, fadeOut: false).SetEase(Ease.Linear).Recyclable();
         }
-        yield return Wait.Seconds(WARNING_DURATION);
+        warned.Enqueue(platform);
+        CallLater(fall ??= Fall, WARNING_DURATION);
+    }
+
+    private const string WarningLine = GameLogger.LinePrefix + "setwarning";
+
+    // A drop's two steps are delayed calls of kept delegates, so that a drop makes nothing. Every drop waits as long, so
+    // the platforms reach each step in the order they were warned.
+    private readonly Queue<Platform> warned = new(4);
+    private readonly Queue<Platform> falling = new(4);
+    private Action? fall;
+    private Action? fallen;
+
+    private void Fall()
+    {
+        if (!warned.TryDequeue(out var platform)) return;
         var start = platform.Transform.Position;
         platform.Transform.TweenMove(start - new Vector3(0f, DROP_OFFSET, 0f), DROP_DURATION).SetEase(Ease.OutQuad).Recyclable();
-        yield return Wait.Seconds(DROP_DURATION);
+        falling.Enqueue(platform);
+        CallLater(fallen ??= Fallen, DROP_DURATION);
+    }
+
+    private void Fallen()
+    {
+        if (!falling.TryDequeue(out var platform)) return;
         currentPlatforms.Remove(platform);
         Objects.Destroy(platform.GameObject);
         HasPlatformDropping = false;
+    }
+
+    // Switched off, the pending steps are cancelled with the rest of its routines.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        warned.Clear();
+        falling.Clear();
     }
 
     /// <summary>The platform colliders within 8; while a platform drops, only those of platforms not warned, if at least two were found.</summary>

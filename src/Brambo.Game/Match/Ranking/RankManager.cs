@@ -79,11 +79,15 @@ public class RankManager : Behaviour
     {
         // Made with the ranking, so that a finish in the middle of the round makes nothing.
         qualifiedShown = QualifiedShown;
+        offerRevive = OfferRevive;
+        outAtTimeOut = OutAtTimeOut;
         loadEnding = static () => ScenesManager.Instance?.LoadEnding(1f);
     }
 
     private Action? qualifiedShown;
     private Action? loadEnding;
+    private Action? offerRevive;
+    private Action? outAtTimeOut;
 
     protected override void Start()
     {
@@ -185,18 +189,22 @@ public class RankManager : Behaviour
         {
             TurnOffController();
             PlayerOut();
-            Invoke(() =>
-            {
-                uiCanvasHandler?.TriggerCanvas(false);
-                ShowRevive(() =>
-                {
-                    EliminatePlayerAtTimeOut();
-                    SendGameOver(withGold: true);
-                    ScenesManager.Instance?.LoadTransitScreenWait(1f);
-                });
-            }, 2f);
+            CallLater(offerRevive, 2f);
         }
         Round.TimeOver = true;
+    }
+
+    private void OfferRevive()
+    {
+        uiCanvasHandler?.TriggerCanvas(false);
+        ShowRevive(outAtTimeOut!);
+    }
+
+    private void OutAtTimeOut()
+    {
+        EliminatePlayerAtTimeOut();
+        SendGameOver(withGold: true);
+        ScenesManager.Instance?.LoadTransitScreenWait(1f);
     }
 
     // The live place counts only characters further along the course; those that already qualified are

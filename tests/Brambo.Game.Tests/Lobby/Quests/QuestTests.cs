@@ -119,6 +119,24 @@ public class QuestTests
     }
 
     [Fact]
+    public void AGameClockAheadOfTheWallClockWaitsForMidnightWithoutReloadingOrMakingAnything()
+    {
+        using var s = new QuestScope(new MemoryPreferenceStore(), new DateTime(2026, 5, 10, 23, 59, 57), definitions: QuestScope.FixedSet());
+        var before = s.Day;
+        s.Host.RunSeconds(5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.RunSeconds(10f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Same(before, s.Day);
+        Assert.Equal(TimeSpan.FromSeconds(3), QuestHelpers.RemainingTime());
+
+        s.Clock.Set(new DateTime(2026, 5, 11, 0, 0, 1));
+        s.Host.RunSeconds(5f);
+        Assert.NotSame(before, s.Day);
+        Assert.Equal(new DateTime(2026, 5, 12).Ticks, Ticks(QuestHelpers.LastDateKey, s.Prefs));
+    }
+
+    [Fact]
     public void ALaunchAfterMidnightMakesANewSetAndAnUnknownIdKeepsItsFlags()
     {
         var prefs = new MemoryPreferenceStore();
