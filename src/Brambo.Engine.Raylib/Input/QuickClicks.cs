@@ -13,8 +13,8 @@ namespace Brambo.Engine.Raylib.Input;
 /// still make a click.
 /// <para>
 /// The engine sees one press a frame (with the releases before and after it), so when presses come quicker than
-/// frames (a double click while a frame ran long), the later ones are fed in the frames after, in order. None is
-/// dropped for coming too close to another.
+/// frames (a double click while a frame ran long), the later ones are fed in the frames after, in order. Only a raw
+/// click within three frames of a press the window showed is left out, as that press's own.
 /// </para>
 /// </remarks>
 internal sealed class QuickClicks
