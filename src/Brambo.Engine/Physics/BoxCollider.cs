@@ -16,7 +16,21 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShapes(Vector3 scale, in Pose offset, List<RigidBodyShape> into)
     {
+        var s = Extents(scale);
+        into.Add(Place(new BoxShape(s.X, s.Y, s.Z), scale, offset, Quaternion.Identity));
+    }
+
+    internal override bool Resize(Vector3 scale, in Pose offset)
+    {
+        if (Shapes.Count != 1 || Shapes[0] is not ColliderShape { OriginalShape: BoxShape box } placed) return false;
+        box.Size = Extents(scale);
+        Replace(placed, scale, offset, Quaternion.Identity);
+        return true;
+    }
+
+    private Vector3 Extents(Vector3 scale)
+    {
         var s = Vector3.Abs(size * scale);
-        into.Add(Place(new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z)), scale, offset, Quaternion.Identity));
+        return new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

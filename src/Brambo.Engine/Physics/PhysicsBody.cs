@@ -37,6 +37,16 @@ internal sealed class PhysicsBody
     /// <summary>Set for bodies whose pose a motor writes itself; their transforms are never read back.</summary>
     public bool DrivenExternally;
 
+    /// <summary>Clears what the body knew of its last time in play, as a new one would have it.</summary>
+    public void Reset(int seenVersion)
+    {
+        SeenVersion = seenVersion;
+        HasTarget = false;
+        TargetPosition = StepStartPosition = PreviousPosition = Vector3.Zero;
+        TargetRotation = PreviousRotation = Quaternion.Identity;
+        DrivenExternally = false;
+    }
+
     public bool IsDynamic => Owner is { BodyType: BodyType.Dynamic };
 
     public bool IsStatic => Owner is null || Owner.BodyType == BodyType.Static;

@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     private readonly List<RigidBodyShape> shapeScratch = new();
     private readonly List<Collider> rehome = new();
     private int nextColliderId = 1;
+    // Bodies kept in the solver's world while switched off (lone colliders' holders and rigid bodies).
+    private int parked;
     private int substepsLeft;
 
     public PhysicsWorld(EngineContext context)
@@ -286,14 +288,27 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     {
         if (rb.World is not null) return;
         Changes++;
-        var body = Solver.CreateRigidBody();
+        PhysicsBody pb;
+        var returning = rb.Parked is not null;
+        if (rb.Parked is { } parkedBody)
+        {
+            // The solver body it had, waiting without shapes since it went off.
+            rb.Parked = null;
+            pb = parkedBody;
+            pb.Reset(rb.Transform.Version);
+        }
+        else
+        {
+            var made = Solver.CreateRigidBody();
+            pb = new PhysicsBody(made, rb.Transform, rb) { SeenVersion = rb.Transform.Version };
+            made.Tag = pb;
+        }
+        var body = pb.Body;
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
-        var pb = new PhysicsBody(body, rb.Transform, rb) { SeenVersion = rb.Transform.Version };
-        body.Tag = pb;
         rb.Body = pb;
         rb.World = this;
-        bodies.Add(pb);
+        AddBody(pb, returning);
         rb.Apply();
         rb.RestoreVelocities();
         // Colliders that woke before the body move onto it.
@@ -317,7 +332,19 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         rehome.AddRange(pb.Colliders);
         foreach (var c in rehome) Unregister(c);
         bodies.Remove(pb);
-        Solver.Remove(pb.Body);
+        if (rb.IsDestroyed)
+        {
+            Solver.Remove(pb.Body);
+        }
+        else
+        {
+            // Its colliders took their shapes: the body, kept for its next switch-on, waits still and meets nothing.
+            var body = pb.Body;
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+            body.MotionType = MotionType.Static;
+            rb.Parked = pb;
+            parked++;
+        }
         rb.Body = null;
         rb.World = null;
         // Colliders still live fall back to static holders.
@@ -332,11 +359,11 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         if (c.World is not null) return;
         Changes++;
         var rb = c.GetComponentInParent<Rigidbody>();
-        if (c.Parked is { } parked)
+        if (c.Parked is { } waiting)
         {
             if (rb?.Body is null)
             {
-                Return(c, parked);
+                Return(c, waiting);
                 return;
             }
             // It moves with a rigid body now: the holder it waited on goes.
@@ -355,14 +382,29 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         {
             pb = NewHolder(c, c.Transform.Position);
             pb.SeenVersion = c.Transform.Version;
-            bodies.Add(pb);
+            AddBody(pb, returning: false);
         }
         if (c.Id == 0) c.Id = nextColliderId++;
         c.World = this;
         c.Body = pb;
         pb.Colliders.Add(c);
         if (!RestoreKeptShapes(c)) AddShapes(c);
-        if (c.IsTrigger) triggers.Add(c);
+        if (c.IsTrigger)
+        {
+            triggers.EnsureCapacity(triggers.Count + parked + 1);
+            triggers.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Adds a body to those in play. Room is kept for every parked body to come back (and for parked triggers in their
+    /// list), so that switching things on again never grows the lists in the middle of play.
+    /// </summary>
+    private void AddBody(PhysicsBody pb, bool returning)
+    {
+        if (returning) parked--;
+        else bodies.EnsureCapacity(bodies.Count + parked + 1);
+        bodies.Add(pb);
     }
 
     /// <summary>A static solver body for a lone collider, at a position, with the collider's rotation.</summary>
@@ -396,6 +438,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         bodies.Remove(pb);
         Teleport(pb, (Vector3)body.Position + ParkOffset, body.Orientation);
         c.Parked = pb;
+        parked++;
     }
 
     /// <summary>Brings a parked holder back where its collider is now, at its size now.</summary>
@@ -404,11 +447,20 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         c.Parked = null;
         c.World = this;
         c.Body = pb;
-        bodies.Add(pb);
+        AddBody(pb, returning: true);
         Teleport(pb, c.Transform.Position, c.Transform.Rotation);
         pb.SeenVersion = c.Transform.Version;
         if (c.BuiltScale != c.Transform.LossyScale) RebuildShapes(c);
         if (c.IsTrigger) triggers.Add(c);
+    }
+
+    /// <summary>Takes a switched-off rigid body's kept solver body out of the solver's world (it was destroyed).</summary>
+    internal void Release(Rigidbody rb)
+    {
+        if (rb.Parked is not { } pb) return;
+        rb.Parked = null;
+        parked--;
+        Solver.Remove(pb.Body);
     }
 
     /// <summary>Takes a parked holder out of the solver's world for good (its collider was destroyed, changed or moved onto a rigid body).</summary>
@@ -417,6 +469,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         if (c.Parked is not { } pb) return;
         Changes++;
         c.Parked = null;
+        parked--;
         pb.Colliders.Clear();
         Solver.Remove(pb.Body);
         c.Shapes.Clear();
@@ -481,6 +534,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         AddShapes(c);
         c.Body = null;
         c.Parked = pb;
+        parked++;
+        bodies.EnsureCapacity(bodies.Count + parked);
+        if (c.IsTrigger) triggers.EnsureCapacity(triggers.Count + parked);
     }
 
     private void AddShapes(Collider c)

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Component
     internal PhysicsBody? Body { get; set; }
     internal PhysicsWorld? World { get; set; }
 
+    /// <summary>The solver body kept while the component is off, for its next switch-on.</summary>
+    internal PhysicsBody? Parked { get; set; }
+
     public BodyType BodyType
     {
         get => bodyType;
@@ -267,5 +270,9 @@ public sealed class Rigidbody : Component
 
     internal override void OnStoppedLive() => World?.Unregister(this);
 
-    internal override void InvokeDestroy() => World?.Unregister(this);
+    internal override void InvokeDestroy()
+    {
+        World?.Unregister(this);
+        if (Parked is not null) PhysicsWorld.Of(GameObject.Context).Release(this);
+    }
 }

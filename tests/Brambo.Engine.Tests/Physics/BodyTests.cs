@@ -20,6 +20,42 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABallSwitchedOffWaitsUnmetAndGoesOnFromWhereItWasPutWithTheSpeedItHad()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        var solver = PhysicsWorld.Of(host.Context).Solver;
+        var ball = Scene.Ball(new Vector3(0, 0.5f, 0));
+        var other = Scene.Ball(new Vector3(20, 0.5f, 0), name: "other");
+        host.RunSeconds(1f);
+        var solverBodies = solver.RigidBodies.Count;
+        ball.Velocity = new Vector3(4, 0, 0);
+        host.RunSeconds(0.2f);
+        var speed = ball.Velocity;
+
+        ball.GameObject.SetActive(false);
+        ball.Transform.Position = new Vector3(16, 0.5f, 0);
+        host.RunSeconds(1f);
+        Assert.Equal(new Vector3(16, 0.5f, 0), ball.Transform.Position);
+        Assert.True(PhysicsApi.Raycast(new Vector3(16, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal("ground", hit.Collider!.Name);
+        Assert.Equal(solverBodies, solver.RigidBodies.Count);
+
+        // On again: it rolls on from there at the speed it had, into the other ball.
+        ball.GameObject.SetActive(true);
+        Assert.Equal(speed, ball.Velocity);
+        host.RunSeconds(2f);
+        Assert.True(other.Transform.Position.X > 20.2f, $"other at {other.Transform.Position}");
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+
+        // Destroyed while off, its solver body goes.
+        ball.GameObject.SetActive(false);
+        Objects.Destroy(ball.GameObject);
+        host.RunFrames(2);
+        Assert.Equal(solverBodies - 1, solver.RigidBodies.Count);
+    }
+
+    [Fact]
     public void GravityIsPerContextAndCanBeSwitchedOffPerBody()
     {
         using var host = new HeadlessHost(0.02f);
