@@ -106,33 +106,50 @@ public class RecyclableTweenTests
     }
 
     [Fact]
-    public void RecyclableTweensStartedAndFinishedInPlayMakeNothing()
+    public void RecyclableTweensStartedInPlayMakeNothingAlsoAfterKeptOnesEmptiedThePools()
     {
+        // A first engine only gets the code ready; the second one is measured from its first round on.
+        using (var warm = new HeadlessHost(0.1f)) PlayRounds(warm, new GameObject("door").Transform, new GameObject("platform").Transform, new Label(), 2);
         using var host = new HeadlessHost(0.1f);
+        Tweening.Manager.ReserveShakes(1, 0.3f, 50);
         var door = new GameObject("door").Transform;
         var platform = new GameObject("platform").Transform;
         var label = new Label();
+        // Kept tweens made at the load take more than the reserve from the pools, which must be made whole again.
+        var kept = new List<Tween>();
+        for (var i = 0; i < 40; i++)
+        {
+            var bob = new GameObject("bob" + i).Transform;
+            kept.Add(bob.TweenMoveY(1f, 1f).SetLoops(-1, LoopType.Yoyo));
+            kept.Add(bob.TweenLocalRotate(Quaternion.CreateFromYawPitchRoll(2f, 0f, 0f), 1f).SetLoops(-1));
+        }
+        kept.Add(Tweening.Sequence().AppendInterval(1f).SetLoops(-1));
+        host.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayRounds(host, door, platform, label, 20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(kept.Count, Tweening.Manager.ActiveCount);
+        Assert.All(kept, t => Assert.True(t.IsPlaying));
+    }
+
+    // What a round starts again and again: a door swing, a shake and a drop, a text pop and a banner.
+    private static void PlayRounds(HeadlessHost host, Transform door, Transform platform, Label label, int rounds)
+    {
         var banner = default(TweenHandle);
-        void Round()
+        for (var i = 0; i < rounds; i++)
         {
             door.TweenLocalRotate(Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 0.3f).SetEase(Ease.OutBack).Recyclable();
             platform.TweenShakePosition(0.3f, new Vector3(0.01f), 50, 90f, fadeOut: false).Recyclable();
             platform.TweenMove(new Vector3(0f, -3f, 0f), 0.3f).SetEase(Ease.OutQuad).Recyclable();
             Tweening.Kill(label);
+            ScaleTo(label, 1f, 0.2f).SetTarget(label).Recyclable();
             banner.Kill();
             banner = Tweening.Sequence()
                 .Append(ScaleTo(label, 1f, 0.1f))
                 .AppendInterval(0.1f)
                 .Append(ScaleTo(label, 0f, 0.1f))
-                .SetTarget(label)
                 .Recyclable();
             host.RunFrames(5);
         }
-        Round();
-        Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(0, Tweening.Manager.ActiveCount);
     }
 }
