@@ -25,6 +25,15 @@ internal static class CapsuleContacts
     /// (0 when they overlap from the start), the point on B's surface and the normal from B towards A there.
     /// </summary>
     public static bool Sweep(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB, Vector3 sweep,
+        out float fraction, out Vector3 pointOnB, out Vector3 normal) =>
+        Sweep(a0, a1, radiusA, b0, b1, radiusB, sweep, true, out fraction, out pointOnB, out normal);
+
+    /// <summary>The sweep with its exact test run on every pair, also where the gap is too wide to close (see <see cref="Sweep"/>).</summary>
+    internal static bool SweepExact(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB, Vector3 sweep,
+        out float fraction, out Vector3 pointOnB, out Vector3 normal) =>
+        Sweep(a0, a1, radiusA, b0, b1, radiusB, sweep, false, out fraction, out pointOnB, out normal);
+
+    private static bool Sweep(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB, Vector3 sweep, bool passOverWideGaps,
         out float fraction, out Vector3 pointOnB, out Vector3 normal)
     {
         fraction = 0f;
@@ -36,23 +45,8 @@ internal static class CapsuleContacts
         var length = sweep.Length();
         if (!(length > 1e-12f)) return false;
         // The gap can close by no more than the sweep's length on the way. One wider than that by a clear margin is never
-        // closed, and the exact test, whatever its rounding, finds no touch either.
-        if (Vector3.Distance(onA, onB) - length > reach + ClearGap) return false;
-        return SweepExact(a0, a1, radiusA, b0, b1, radiusB, sweep, out fraction, out pointOnB, out normal);
-    }
-
-    /// <summary>The sweep's exact test, run on every pair (see <see cref="Sweep"/>).</summary>
-    internal static bool SweepExact(Vector3 a0, Vector3 a1, float radiusA, Vector3 b0, Vector3 b1, float radiusB, Vector3 sweep,
-        out float fraction, out Vector3 pointOnB, out Vector3 normal)
-    {
-        fraction = 0f;
-        pointOnB = Vector3.Zero;
-        normal = Vector3.Zero;
-        var reach = radiusA + radiusB;
-        ClosestPoints(a0, a1, b0, b1, out var onA, out var onB);
-        if (Vector3.DistanceSquared(onA, onB) <= reach * reach) return true;
-        var length = sweep.Length();
-        if (!(length > 1e-12f)) return false;
+        // closed, and the exact test below, whatever its rounding, finds no touch either.
+        if (passOverWideGaps && Vector3.Distance(onA, onB) - length > reach + ClearGap) return false;
         var direction = sweep / length;
         // A touches B once the ray from the origin along the sweep enters the set of B's points less A's, grown by both radii:
         // a parallelogram grown into a slab and four capsules round its edges.
