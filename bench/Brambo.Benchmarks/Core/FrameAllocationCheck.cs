@@ -9,11 +9,15 @@ public static class FrameAllocationCheck
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : DefaultFrames;
         using var types = args.Contains("--types") ? new AllocationTypes() : null;
-        var kinds = args.SkipWhile(a => int.TryParse(a, out _)).Where(a => a != "--types").ToArray();
+        // Maps measured from their round's start rather than 12 s after the load.
+        var fromStart = args.Contains("--from-round-start");
+        var kinds = args.SkipWhile(a => int.TryParse(a, out _)).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
         var failed = 0;
         foreach (var kind in kinds.Length > 0 ? kinds : SceneFrameAllocations.Kinds())
         {
-            var figure = SceneFrameAllocations.Measure(kind, frames, types: types);
+            var figure = fromStart
+                ? SceneFrameAllocations.MeasureFromRoundStart(kind, frames, types: types)
+                : SceneFrameAllocations.Measure(kind, frames, types: types);
             output.WriteLine(figure);
             types?.Print(output);
             output.Flush();

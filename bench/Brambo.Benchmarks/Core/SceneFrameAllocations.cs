@@ -53,6 +53,21 @@ public static class SceneFrameAllocations
         return running.Measure(frames, types);
     }
 
+    /// <summary>Seconds a map runs after its round has started (the start countdown over) before the early measure begins.</summary>
+    public const float EarlySeconds = 0.5f;
+
+    /// <summary>
+    /// Like <see cref="Measure(string, int, float, int, AllocationTypes?)"/>, but a map is measured from <see cref="EarlySeconds"/>
+    /// after its round starts running, so that the round's first seconds count too; a screen is measured as there.
+    /// </summary>
+    public static FrameAllocationFigure MeasureFromRoundStart(string kind, int frames, int seed = 5, AllocationTypes? types = null)
+    {
+        if (kind.StartsWith("Menu", StringComparison.Ordinal) || kind is "KnockOut" or "GameFinish") return Measure(kind, frames, seed: seed, types: types);
+        using var running = RunningScene.Start(kind, 1f, seed);
+        running.RunUntilTheRoundRuns(EarlySeconds);
+        return running.Measure(frames, types);
+    }
+
     /// <summary>One scene kind brought up to its running state in a host of its own.</summary>
     public sealed class RunningScene : IDisposable
     {
@@ -109,6 +124,14 @@ public static class SceneFrameAllocations
                 host.Dispose();
                 throw;
             }
+        }
+
+        /// <summary>Runs frames until the scene's round has started (its countdown over), then <paramref name="seconds"/> more.</summary>
+        public void RunUntilTheRoundRuns(float seconds)
+        {
+            if (Objects.FindObjectOfType<GameManager>() is not { } round) return;
+            if (!host.RunUntil(() => !round.RoundStarting(), 60 * 30)) throw new InvalidOperationException($"{Kind}: the round did not start within 30 s.");
+            host.RunSeconds(seconds);
         }
 
         /// <summary>Up to <paramref name="frames"/> frames, each measured on its own, while the scene stays and its round (if any) goes on.</summary>

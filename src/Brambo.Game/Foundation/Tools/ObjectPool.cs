@@ -57,8 +57,10 @@ public sealed class ObjectPool : Behaviour
         if (prefab is null) return;
         var pool = instance;
         if (pool.pooledObjects.ContainsKey(prefab)) return;
-        var idle = new List<GameObject>();
+        var idle = new List<GameObject>(initialPoolSize);
         pool.pooledObjects.Add(prefab, idle);
+        // Room to list every copy as spawned, so that spawning the pool's copies makes nothing.
+        pool.spawnedObjects.EnsureCapacity(pool.spawnedObjects.Count + pool.pooledObjects.Sum(p => p.Value.Capacity));
         while (idle.Count < initialPoolSize)
         {
             var copy = Objects.Instantiate(prefab, pool.Transform, active: false);

@@ -10,7 +10,14 @@ public class HexDestinationGetter : Behaviour, IDestinationGetter, IHexPathGette
 {
     public const int Range = 5;
 
-    public List<HexCell> Destinations = new();
+    // Room for every cell in range and for the longest line, so that planning makes nothing.
+    public List<HexCell> Destinations = new(CellsInRange);
+
+    /// <summary>The most cells within <see cref="Range"/> of one (rings of 6, 12, ...).</summary>
+    public const int CellsInRange = 3 * Range * (Range + 1);
+
+    /// <summary>Room for a line to a cell within <see cref="Range"/>, both ends included, with some to spare.</summary>
+    public const int LongestLine = 2 * Range + 2;
 
     public Vector3 GetDestination(ref int index, Vector3 startPos, List<Destination> destinations, float shrinkAmount) =>
         throw new NotImplementedException($"{GetType().Name} answers with cells, not points.");

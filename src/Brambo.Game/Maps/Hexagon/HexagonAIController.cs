@@ -21,7 +21,7 @@ public class HexagonAIController : BaseAIController
     public GameObject? curCell;
     public List<HexCell>? path;
     // The body's own path list, filled again for each new line.
-    private readonly List<HexCell> ownPath = new();
+    private readonly List<HexCell> ownPath = new(HexDestinationGetter.LongestLine);
     public bool forceJump;
     public bool reported;
     // Made once: a new delegate for every hop over a hole would be made in the middle of play.

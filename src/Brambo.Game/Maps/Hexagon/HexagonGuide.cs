@@ -12,9 +12,9 @@ public sealed class HexagonGuide : Behaviour, IAutopilotGuide
     public const float ReachedSq = 0.8f;
 
     private GameObject? standing;
-    private List<HexCell> path = new();
-    private List<HexCell> line = new();
-    private readonly List<HexCell> candidates = new();
+    private List<HexCell> path = new(HexDestinationGetter.LongestLine);
+    private List<HexCell> line = new(HexDestinationGetter.LongestLine);
+    private readonly List<HexCell> candidates = new(HexDestinationGetter.CellsInRange);
     private int step;
 
     public bool Steer(Transform body, out Vector3 direction, out bool jump)

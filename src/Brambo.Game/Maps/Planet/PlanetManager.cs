@@ -51,12 +51,17 @@ public sealed class PlanetManager : Behaviour
         startTime = Time.TimeSinceStart;
     }
 
+    /// <summary>Meteors (and markers) made with the round.</summary>
+    public const int PooledMeteors = 40;
+
     protected override void Start()
     {
         orbit ??= Objects.FindObjectOfType<Orbit>();
-        if (meteorPrefab is not null) ObjectPool.CreatePool(meteorPrefab, 40);
-        if (goMeteorTargetPrefab is not null) ObjectPool.CreatePool(goMeteorTargetPrefab, 40);
+        if (meteorPrefab is not null) ObjectPool.CreatePool(meteorPrefab, PooledMeteors);
+        if (goMeteorTargetPrefab is not null) ObjectPool.CreatePool(goMeteorTargetPrefab, PooledMeteors);
         if (psPlayerDeadPrefab is not null) ObjectPool.CreatePool(psPlayerDeadPrefab, 8);
+        // Meteors and their markers fly under this object: room for all of them, so that a spawn makes nothing.
+        Transform.ReserveChildren(Transform.ChildCount + 2 * PooledMeteors);
     }
 
     protected override void Update()

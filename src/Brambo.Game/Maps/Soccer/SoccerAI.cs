@@ -131,11 +131,7 @@ public sealed class SoccerAI : BaseAI, ITeamMember
             var d0 = Vector3.DistanceSquared(p, balls[0].Transform.Position);
             var d1 = Vector3.DistanceSquared(p, balls[1].Transform.Position);
             ball = d0 < d1 ? balls[0] : balls[1];
-            if (followers.Count == 0)
-            {
-                followers.Add(new HashSet<int>());
-                followers.Add(new HashSet<int>());
-            }
+            if (followers.Count == 0) rules.NewFollowers();
             if (GameManager.Instance.time > 3f)
             {
                 if (followers[0].Count < 3) Follow(balls[0]);

@@ -61,7 +61,22 @@ public sealed class SoccerGameManager : GameManager
     public Bounds pitch;
 
     /// <summary>For each ball, the roster indices of the bots following it (the brains share it through the scene's rules).</summary>
-    public readonly List<HashSet<int>> Followers = new();
+    public readonly List<HashSet<int>> Followers = new(2);
+
+    // The two follower sets, made with the rules with room for the whole roster and handed out emptied whenever the
+    // brains start the list again, so that following a ball makes nothing.
+    private readonly HashSet<int>[] followerSets = [new(PlayerDataManager.RosterSize), new(PlayerDataManager.RosterSize)];
+
+    /// <summary>Starts the followers' list again: one emptied set per ball.</summary>
+    public void NewFollowers()
+    {
+        Followers.Clear();
+        foreach (var set in followerSets)
+        {
+            set.Clear();
+            Followers.Add(set);
+        }
+    }
 
     private Vector3 previousGravity;
 

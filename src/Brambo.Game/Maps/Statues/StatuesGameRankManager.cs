@@ -22,7 +22,12 @@ public sealed class StatuesGameRankManager : Behaviour
     /// <summary>The number of bots shot so far.</summary>
     public int Shot => shot;
 
-    protected override void Start() => starters = 0;
+    protected override void Start()
+    {
+        starters = 0;
+        // Held now, so that the first shot's look-up makes nothing.
+        SceneInstance<StatuesGameRankManager>.Hold(this);
+    }
 
     /// <summary>Eliminates the bot with roster index <paramref name="index"/>; nothing once the round is over.</summary>
     public void KillCharacter(int index)
