@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Brambo.Engine.Storage;
 
 namespace Brambo.Benchmarks.Tournament;
 
@@ -12,7 +13,8 @@ namespace Brambo.Benchmarks.Tournament;
 /// (<see cref="BuiltGame.PinnedCore"/>) or free on all, from the player's build (published, compiled ahead) and from the
 /// developer's Release build. The measured time is the process's whole life; the ratio printed is simulated seconds over
 /// that time. The seeded tournament repeats exactly: every run must play the same maps, ranks and simulated time as the
-/// first (another would be a fault, and would read as a different ratio); the simulated time is printed beside each ratio.
+/// first (another would be a fault, and would read as a different ratio); the simulated time, and when the first round
+/// began, are printed beside each ratio.
 /// Goal: at least 50 times faster than real time, on one core and on all, for the player's build.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -40,6 +42,7 @@ public partial class ColdTournamentProcessBenchmark
         try
         {
             var info = BuiltGame.Start(["--headless", "--tournament", "--autoplay", "--seed", "7"], oneCore: Cores == 1, data.FullName, Build);
+            var startedUtc = DateTime.UtcNow;
             var clock = Stopwatch.StartNew();
             var (exit, output, error) = BuiltGame.RunToEnd(info);
             var seconds = clock.Elapsed.TotalSeconds;
@@ -52,13 +55,27 @@ public partial class ColdTournamentProcessBenchmark
             first ??= played;
             if (played != first) throw new InvalidOperationException($"The seeded tournament did not repeat: this run played {played}, the first {first}.");
             var simulated = double.Parse(match.Groups["simulated"].Value, CultureInfo.InvariantCulture);
-            runs.Add($"{simulated / seconds:F1}x ({simulated:F1} s in {seconds:F2} s)");
+            runs.Add($"{simulated / seconds:F1}x ({simulated:F1} s in {seconds:F2} s{FirstRoundAt(data.FullName, startedUtc)})");
             return simulated;
         }
         finally
         {
             try { data.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    // How much of the process came before play: when its game log says the first round began, counted from the start.
+    private static string FirstRoundAt(string dataHome, DateTime startedUtc)
+    {
+        var log = Path.Combine(DataPaths.LogFolderIn(Path.Combine(dataHome, DataPaths.AppFolderName)), "game.log");
+        if (!File.Exists(log)) return "";
+        foreach (var line in File.ReadLines(log))
+        {
+            if (!line.Contains("LogGamePlay", StringComparison.Ordinal) || line.Length < 23) continue;
+            if (!DateTime.TryParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at)) return "";
+            return $", first round at {(at - startedUtc).TotalSeconds:F2} s";
+        }
+        return "";
     }
 
     [GlobalCleanup]
