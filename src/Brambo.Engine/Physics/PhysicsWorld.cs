@@ -32,8 +32,26 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         };
         Solver.BroadPhaseFilter = new PairFilter(this);
         Solver.PostSubStep += HoldKinematicTargets;
+        ReserveTreeRoom();
         Queries = new PhysicsQueries(this);
         Contacts = new ContactTracker(this);
+    }
+
+    /// <summary>Shapes whose tree nodes are made and freed at once when the world is made.</summary>
+    internal const int ReservedTreeShapes = 512;
+
+    /// <summary>
+    /// The broad phase keeps its freed nodes in a list that grows the first time more are free at once than ever before,
+    /// which happens in the middle of rounds (characters leaving, tree leaves moving). Filling the tree with small shapes
+    /// and taking them out again at once gives that list room ahead, and the nodes wait there for reuse.
+    /// </summary>
+    private void ReserveTreeRoom()
+    {
+        var body = Solver.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = new JVector(0f, -2_000_000f, 0f);
+        for (var i = 0; i < ReservedTreeShapes; i++) body.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
+        Solver.Remove(body);
     }
 
     /// <summary>The physics world of a context, created on first use.</summary>
