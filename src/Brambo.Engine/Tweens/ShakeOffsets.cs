@@ -15,8 +15,8 @@ internal sealed class ShakeOffsets : TweenOffsets<Vector3>
     /// <param name="randomness">How far (degrees, 0 to 180) each shake turns from the opposite of the last.</param>
     public ShakeOffsets Draw(Random random, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
-        var count = Math.Clamp((int)MathF.Round(Math.Max(1, vibrato) * MathF.Max(duration, 0.01f)), 2, 4096);
-        length = count + 2;
+        length = Length(duration, vibrato);
+        var count = length - 2;
         if (points.Length < length) points = new Vector3[length];
         points[0] = points[length - 1] = Vector3.Zero;
         randomness = Math.Clamp(randomness, 0f, 180f);
@@ -33,9 +33,14 @@ internal sealed class ShakeOffsets : TweenOffsets<Vector3>
         return this;
     }
 
-    /// <summary>Makes room for this many points ahead.</summary>
-    public ShakeOffsets Reserve(int count)
+    /// <summary>How many points a shake of this length and vibrato draws, the still ends included.</summary>
+    public static int Length(float duration, int vibrato) =>
+        Math.Clamp((int)MathF.Round(Math.Max(1, vibrato) * MathF.Max(duration, 0.01f)), 2, 4096) + 2;
+
+    /// <summary>Makes room ahead for a shake of this length and vibrato.</summary>
+    public ShakeOffsets Reserve(float duration, int vibrato)
     {
+        var count = Length(duration, vibrato);
         if (points.Length < count) points = new Vector3[count];
         return this;
     }

@@ -117,11 +117,8 @@ public sealed class TweenManager : IFrameSystem
     /// <summary>Makes shakes ahead with room for this many seconds at this vibrato.</summary>
     public void ReserveShakes(int count, float seconds, int vibrato)
     {
-        var points = (int)MathF.Ceiling(MathF.Max(seconds, 0.01f) * Math.Max(1, vibrato)) + 2;
-        var spare = new List<ShakeOffsets>(shakes);
-        while (spare.Count < Math.Min(count, MaxPooled)) spare.Add(new ShakeOffsets());
-        shakes.Clear();
-        foreach (var s in spare) shakes.Push(s.Reserve(points));
+        foreach (var s in shakes) s.Reserve(seconds, vibrato);
+        while (shakes.Count < Math.Min(count, MaxPooled)) shakes.Push(new ShakeOffsets().Reserve(seconds, vibrato));
     }
 
     /// <summary>Whether a live tween (optionally a playing one) has this target or id.</summary>

@@ -132,6 +132,27 @@ public class RecyclableTweenTests
         Assert.All(kept, t => Assert.True(t.IsPlaying));
     }
 
+    [Theory]
+    [InlineData(0.1f, 10)] // fewer shakes than the least a shake draws
+    [InlineData(3f, 50)]
+    public void AShakeReservedAheadDrawsIntoTheReservedPoints(float seconds, int vibrato)
+    {
+        using (var warm = new HeadlessHost(0.1f)) Shake(warm, new GameObject("platform").Transform, seconds, vibrato);
+        using var host = new HeadlessHost(0.1f);
+        Tweening.Manager.ReserveShakes(1, seconds, vibrato);
+        var platform = new GameObject("platform").Transform;
+        host.RunFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Shake(host, platform, seconds, vibrato);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void Shake(HeadlessHost host, Transform t, float seconds, int vibrato)
+    {
+        t.TweenShakePosition(seconds, new Vector3(0.01f), vibrato, 90f, fadeOut: false).Recyclable();
+        host.RunFrames(2);
+    }
+
     // What a round starts again and again: a door swing, a shake and a drop, a text pop and a banner.
     private static void PlayRounds(HeadlessHost host, Transform door, Transform platform, Label label, int rounds)
     {
