@@ -122,17 +122,28 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
     public void SetupGridTileType()
     {
         var first = GameRandom.Range(0, maxMemoryTileType);
-        var kinds = Enumerable.Range(0, nextAmountTypeInLevel).Select(k => (MemoryTileType)((first + k) % maxMemoryTileType)).ToList();
-        var deck = new List<MemoryTileType>(kinds);
+        kinds.Clear();
+        for (var k = 0; k < nextAmountTypeInLevel; k++) kinds.Add((MemoryTileType)((first + k) % maxMemoryTileType));
+        deck.Clear();
+        deck.AddRange(kinds);
         while (deck.Count < GridSize * GridSize) deck.Add(kinds[GameRandom.Range(0, kinds.Count)]);
         rightType = deck[GameRandom.Range(0, deck.Count)];
-        foreach (var tile in Tiles())
+        // The tiles in the order of Tiles(), walked over the grid itself.
+        for (var a = 0; a < GridSize; a++)
         {
-            var pick = GameRandom.Range(0, deck.Count);
-            tile.SetMemoryType(deck[pick]);
-            deck.RemoveAt(pick);
+            for (var b = 0; b < GridSize; b++)
+            {
+                if (arrayMemoryTile[a, b] is not { } tile) continue;
+                var pick = GameRandom.Range(0, deck.Count);
+                tile.SetMemoryType(deck[pick]);
+                deck.RemoveAt(pick);
+            }
         }
     }
+
+    // The turn's animals and the deck dealt from them, kept from turn to turn so that dealing makes nothing.
+    private readonly List<MemoryTileType> kinds = new(maxMemoryTileType);
+    private readonly List<MemoryTileType> deck = new(GridSize * GridSize + maxMemoryTileType);
 
     private IEnumerator TurnLoop()
     {
