@@ -3,6 +3,7 @@ using System.Numerics;
 using Brambo.Engine.Core;
 using Brambo.Engine.Randomness;
 using Brambo.Engine.Routines;
+using Brambo.Game.Foundation;
 
 namespace Brambo.Game.Match.Bots;
 
@@ -27,7 +28,17 @@ public abstract class BaseAI : Behaviour
         inputs = default;
     }
 
-    protected override void Start() => emojiManager = Objects.FindObjectOfType<IEmotePool>(includeInactive: true);
+    protected override void Start() => emojiManager = ScenePool();
+
+    // Every bot of a round asks at its start, and each start changes the scene, so a search would walk the whole scene
+    // once per bot: the pool found first serves the others for as long as it lives.
+    private static IEmotePool? ScenePool()
+    {
+        if (ContextStatic<BaseAI, IEmotePool>.Value is Component { IsDestroyed: false } and IEmotePool held) return held;
+        var found = Objects.FindObjectOfType<IEmotePool>(includeInactive: true);
+        ContextStatic<BaseAI, IEmotePool>.Value = found;
+        return found;
+    }
 
     protected override void OnEnable() => StartRoutine(RandomEmotes());
 
