@@ -11,13 +11,14 @@ namespace Brambo.Engine.Physics;
 /// <remarks>Overlaps are compared step to step here; the solver's own contact events are not used.</remarks>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<long> ended = new();
-    private readonly List<Pair> pool = new();
+    // The lists start with room for a crowded round, so that a step with more touches than any before makes nothing.
+    private readonly Dictionary<long, Pair> pairs = new(256);
+    private readonly List<long> ended = new(256);
+    private readonly List<Pair> pool = new(256);
     // Pairs dropped without callbacks; pooled at the next update, once no snapshot of events can hold them.
-    private readonly List<Pair> forgotten = new();
-    private readonly List<IDynamicTreeProxy> candidates = new();
-    private readonly List<Event> events = new();
+    private readonly List<Pair> forgotten = new(64);
+    private readonly List<IDynamicTreeProxy> candidates = new(1024);
+    private readonly List<Event> events = new(256);
     private readonly List<Behaviour> receivers = new();
     private int stamp;
 
