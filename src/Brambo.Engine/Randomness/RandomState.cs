@@ -59,11 +59,8 @@ public sealed class RandomState
     public static int PartSeed(int seed, int part, int subpart)
     {
         var x = ((ulong)(uint)seed << 32) | (uint)part;
-        x ^= (ulong)(uint)subpart * 0x9E3779B97F4A7C15UL;
-        // SplitMix64's finaliser.
-        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
-        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
-        x ^= x >> 31;
+        x ^= (ulong)(uint)subpart * Xoshiro128.GoldenGamma;
+        x = Xoshiro128.Mix(x);
         return (int)(x ^ (x >> 32));
     }
 }

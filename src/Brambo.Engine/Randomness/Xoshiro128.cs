@@ -85,9 +85,14 @@ public sealed class Xoshiro128
         return bits * (1.0 / 9007199254740992.0);
     }
 
-    private static ulong SplitMix(ref ulong x)
+    /// <summary>The golden-ratio step SplitMix64 adds before each mix.</summary>
+    internal const ulong GoldenGamma = 0x9E3779B97F4A7C15UL;
+
+    private static ulong SplitMix(ref ulong x) => Mix(x += GoldenGamma);
+
+    /// <summary>SplitMix64's finaliser: every bit of the result depends on every bit of <paramref name="z"/>.</summary>
+    internal static ulong Mix(ulong z)
     {
-        var z = x += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
