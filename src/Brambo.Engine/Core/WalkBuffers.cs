@@ -9,12 +9,24 @@ internal static class WalkBuffers
 {
     private const int Smallest = 16;
 
+    // Made on the thread's first walk: switching a deep object off walks a snapshot per level, inside other walks.
+    private const int ReadyTransforms = 32;
+    private const int ReadyIndices = 8;
+    private const int ReadySize = 64;
+
     [ThreadStatic] private static Stack<Transform[]>? transforms;
     [ThreadStatic] private static Stack<int[]>? indices;
 
-    public static Transform[] Transforms(int least) => Take(transforms ??= new Stack<Transform[]>(8), least);
+    public static Transform[] Transforms(int least) => Take(transforms ??= Ready<Transform>(ReadyTransforms), least);
 
-    public static int[] Indices(int least) => Take(indices ??= new Stack<int[]>(8), least);
+    public static int[] Indices(int least) => Take(indices ??= Ready<int>(ReadyIndices), least);
+
+    private static Stack<T[]> Ready<T>(int count)
+    {
+        var spares = new Stack<T[]>(count * 2);
+        for (var i = 0; i < count; i++) spares.Push(new T[ReadySize]);
+        return spares;
+    }
 
     public static void Give(Transform[] buffer)
     {

@@ -232,11 +232,12 @@ public sealed class MemoryMatchingManager : Behaviour, IMemoryMatchingRules
         }
     }
 
-    // The question of each kind, written once.
-    private static readonly string[] Questions = Enum.GetValues<MemoryTileType>().Select(t => "Stand on the " + t.ToString().ToUpperInvariant()).ToArray();
+    // The question of each kind, written with the rules (a table of the type's own would be written at the first question,
+    // in the middle of the round).
+    private readonly string[] questions = Enum.GetValues<MemoryTileType>().Select(t => "Stand on the " + t.ToString().ToUpperInvariant()).ToArray();
 
-    private static string Question(MemoryTileType type) =>
-        (int)type >= 0 && (int)type < Questions.Length ? Questions[(int)type] : "Stand on the " + type.ToString().ToUpperInvariant();
+    private string Question(MemoryTileType type) =>
+        (int)type >= 0 && (int)type < questions.Length ? questions[(int)type] : "Stand on the " + type.ToString().ToUpperInvariant();
 
     private int rememberLeft = -1;
     private Action? rememberTick;
