@@ -14,13 +14,21 @@ internal sealed class ContactTracker(PhysicsWorld world)
     // The lists start with room for a crowded round, so that a step with more touches than any before makes nothing.
     private readonly Dictionary<long, Pair> pairs = new(256);
     private readonly List<long> ended = new(256);
-    private readonly List<Pair> pool = new(256);
+    private readonly List<Pair> pool = MadePairs(256);
     // Pairs dropped without callbacks; pooled at the next update, once no snapshot of events can hold them.
     private readonly List<Pair> forgotten = new(64);
     private readonly List<IDynamicTreeProxy> candidates = new(1024);
     private readonly List<Event> events = new(256);
     private readonly List<Behaviour> receivers = new();
     private int stamp;
+
+    /// <summary>Pairs made ahead, so that more touches at once than ever before take pooled ones.</summary>
+    private static List<Pair> MadePairs(int count)
+    {
+        var made = new List<Pair>(count);
+        for (var i = 0; i < count; i++) made.Add(new Pair { Pooled = true });
+        return made;
+    }
 
     private enum Phase { Enter, Stay, Exit }
 
