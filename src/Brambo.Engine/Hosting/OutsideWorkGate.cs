@@ -7,12 +7,28 @@ namespace Brambo.Engine.Hosting;
 /// <see cref="Limit"/> in all for one stretch of it (counted from when some was first under way until none is), so a
 /// run on virtual clocks sees each answer arrive after the same game time however busy the machine is.
 /// </summary>
-public sealed class OutsideWorkGate(MainThreadScheduler tasks)
+public sealed class OutsideWorkGate
 {
+    private readonly MainThreadScheduler tasks;
     private long waitStarted = -1;
+    private TimeSpan limit;
+
+    public OutsideWorkGate(MainThreadScheduler tasks)
+    {
+        this.tasks = tasks;
+        Limit = TimeSpan.FromSeconds(30);
+    }
 
     /// <summary>Zero never waits. Longer than the backend client's own time-out by default.</summary>
-    public TimeSpan Limit { get; set; } = TimeSpan.FromSeconds(30);
+    public TimeSpan Limit
+    {
+        get => limit;
+        set
+        {
+            limit = value;
+            tasks.FramesWaitForOutsideWork = value > TimeSpan.Zero;
+        }
+    }
 
     /// <summary>Call before a frame.</summary>
     public void Await()

@@ -42,6 +42,12 @@ public sealed class MainThreadScheduler : IFrameSystem
     public int OutsideWork => Volatile.Read(ref outsideWork);
 
     /// <summary>
+    /// True where the host holds each frame while outside work is under way (a host without a display on virtual clocks),
+    /// so that no game time passes while an answer is awaited; false where frames run on meanwhile (a window).
+    /// </summary>
+    public bool FramesWaitForOutsideWork { get; internal set; }
+
+    /// <summary>
     /// Counts work that runs off the main thread and posts its outcome here, until the returned handle ends it: post
     /// the outcome first, then end. A host without a display waits for it rather than running frames past it.
     /// </summary>

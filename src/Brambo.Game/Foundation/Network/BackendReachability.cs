@@ -5,10 +5,10 @@ namespace Brambo.Game.Foundation.Network;
 
 /// <summary>
 /// Reachability as whether the game backend answers: probed in the background, read without waiting; offline can be forced.
-/// Once probing, probes go out on the game's unscaled clock and their answers change the reachability between frames, as
-/// every backend answer does: a host that holds its frames for answers from outside (a seeded run, a test) sees the same
-/// reachability at the same game time however slowly the machine answers, and a window, whose clock is the wall clock's,
-/// probes once a second of real time.
+/// Once probing, probes go out once a second and their answers change the reachability between frames, as every backend
+/// answer does. A host that holds its frames for answers from outside (a seeded run, a test) times them on the game's
+/// unscaled clock, so it sees the same reachability at the same game time however slowly the machine answers; any other
+/// (a window, a headless run racing ahead of real time) times them on the wall clock.
 /// </summary>
 public sealed class BackendReachability : IInternetReachability, IFrameSystem, IDisposable
 {
@@ -72,7 +72,7 @@ public sealed class BackendReachability : IInternetReachability, IFrameSystem, I
         }
     }
 
-    /// <summary>Probes now and then every <paramref name="period"/> of the current engine's unscaled time, until disposed.</summary>
+    /// <summary>Probes now and then every <paramref name="period"/> until disposed: of the current engine's unscaled time where its frames wait for outside work, else of the wall clock.</summary>
     public void StartProbing(TimeSpan period)
     {
         this.period = period;
@@ -82,10 +82,10 @@ public sealed class BackendReachability : IInternetReachability, IFrameSystem, I
     void IFrameSystem.FrameUpdate()
     {
         if (period is not { } every || stop.IsCancellationRequested || EngineContext.CurrentOrNull is not { } context) return;
-        var now = (double)context.Time.UnscaledTime;
+        var now = Now(context);
         if (inFlight is { } probe)
         {
-            // A probe that has not answered within the time-out of game time counts as no answer.
+            // A probe that has not answered within the time-out counts as no answer.
             if (now - inFlightSince >= probeTimeout.TotalSeconds) probe.Cancel();
             return;
         }
@@ -109,6 +109,12 @@ public sealed class BackendReachability : IInternetReachability, IFrameSystem, I
             }
         });
     }
+
+    // Where the frames wait for outside work, the game's unscaled clock: no game time passes while a slow answer is awaited.
+    // Elsewhere frames run on meanwhile (a window, whose clock is the wall clock's; a host racing ahead of real time), and
+    // the probes keep to the wall clock.
+    private static double Now(EngineContext context) =>
+        context.Tasks.FramesWaitForOutsideWork ? context.Time.UnscaledTime : Environment.TickCount64 / 1000.0;
 
     public void Dispose()
     {

@@ -145,6 +145,23 @@ public class WatchdogTests
         Assert.InRange(host.Context.Time.UnscaledTime, 0.3f, 5f);
     }
 
+    [Fact]
+    public void WhereFramesRunOnWhileAProbeIsAwaitedProbesKeepToTheWallClock()
+    {
+        // Frames race ahead of real time and never wait: many seconds of game time pass within the answer's real delay.
+        using var host = new Brambo.Engine.Hosting.HeadlessHost(1f / 60f) { OutsideWorkWait = TimeSpan.Zero };
+        var handler = new ScriptedHandler { Answer = HttpStatusCode.NotFound, Delay = TimeSpan.FromSeconds(0.1) };
+        var probe = Brambo.Game.Foundation.Platform.InternetReachability.Use(new BackendReachability(new Uri("http://127.0.0.1:9/"), handler, TimeSpan.FromSeconds(0.5)));
+        probe.StartProbing(TimeSpan.FromSeconds(1));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(0.4))
+        {
+            host.RunFrame();
+            Assert.True(Online(probe));
+        }
+        Assert.Equal(1, handler.Calls);
+    }
+
     private static bool Online(BackendReachability probe) =>
         probe.Reachability != Brambo.Game.Foundation.Platform.NetworkReachability.NotReachable;
 
