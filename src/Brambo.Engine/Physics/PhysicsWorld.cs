@@ -76,6 +76,13 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     /// out), so that what was found in the tree can tell whether it still holds.</summary>
     internal int Changes { get; private set; }
 
+    /// <summary>
+    /// Counts a change to a body's settings that the solver may answer by putting its shapes back in the tree: a body with
+    /// continuous detection has its box widened along its velocity whenever its velocity, kind or locks are set, and turning
+    /// that detection on or off does the same.
+    /// </summary>
+    internal void SettingsChanged() => Changes++;
+
     /// <summary>Number of solver steps taken.</summary>
     public long StepCount { get; private set; }
 

@@ -105,6 +105,7 @@ public sealed class Rigidbody : Component
             if (Body is { } b && bodyType != BodyType.Static)
             {
                 b.Body.Velocity = value;
+                World?.SettingsChanged();
                 if (value != Vector3.Zero) WakeUp();
             }
         }
@@ -120,6 +121,7 @@ public sealed class Rigidbody : Component
             if (Body is { } b && bodyType != BodyType.Static)
             {
                 b.Body.AngularVelocity = value;
+                World?.SettingsChanged();
                 if (value != Vector3.Zero) WakeUp();
             }
         }
@@ -224,6 +226,7 @@ public sealed class Rigidbody : Component
     internal void Apply()
     {
         if (Body is not { } pb) return;
+        World?.SettingsChanged();
         var body = pb.Body;
         body.MotionType = bodyType switch
         {

@@ -87,6 +87,51 @@ public class QueryTests
     }
 
     [Fact]
+    public void AFastBodysVelocityOrKindSetInsideANeighbourhoodIsSeenAsTheTreeWalkSeesIt()
+    {
+        // A body with continuous detection is put back in the tree, its box widened along its velocity, when its velocity or
+        // kind is set (a ball kicked in the middle of a character's step): leaves found before then no longer hold, and the
+        // overlaps and hits come in another order.
+        using var host = new HeadlessHost();
+        var random = new Random(3);
+        float Next(float size) => (random.NextSingle() * 2f - 1f) * size;
+        Vector3 Around(float size) => new(Next(size), Next(size), Next(size));
+        for (var i = 0; i < 40; i++) Scene.Box(Around(3f), new Vector3(0.4f));
+        var balls = new List<Rigidbody>();
+        for (var i = 0; i < 8; i++)
+        {
+            var ball = Scene.Ball(Around(1f), 0.3f);
+            ball.UseGravity = false;
+            ball.CollisionDetection = CollisionDetectionMode.Continuous;
+            balls.Add(ball);
+        }
+        host.RunFrames(2);
+        var queries = PhysicsWorld.Of(EngineContext.Current).Queries;
+        var capsule = new CapsuleSupport(0.5f, 0.5f);
+        var overlaps = new List<Collider>();
+        var sweeps = new List<RaycastHit>();
+        string Answers()
+        {
+            queries.Overlap(capsule, Quaternion.Identity, Vector3.Zero, PhysicsApi.AllLayers, QueryTriggers.Collide, null, overlaps);
+            queries.SweepAll(capsule, Quaternion.Identity, Vector3.Zero, Vector3.UnitX, 1f, PhysicsApi.AllLayers, QueryTriggers.Collide, null, sweeps);
+            return string.Join(',', overlaps.Select(c => c.Id)) + ";" + string.Join(',', sweeps.Select(h => $"{h.Collider.Id}@{h.Distance:R}"));
+        }
+        var region = new Jitter2.LinearMath.JBoundingBox(new Vector3(-3f), new Vector3(3f));
+        for (var n = 0; n < 40; n++)
+        {
+            queries.Near(region);
+            Answers();
+            var ball = balls[n % balls.Count];
+            if (n % 2 == 0) ball.Velocity = Around(20f);
+            else ball.IsKinematic = !ball.IsKinematic;
+            var near = Answers();
+            queries.EndNear();
+            var walked = Answers();
+            Assert.True(walked == near, $"change {n}:\n walked {walked}\n near   {near}");
+        }
+    }
+
+    [Fact]
     public void RaycastReportsNearestHitWithPointNormalDistanceAndCollider()
     {
         using var host = new HeadlessHost();
