@@ -127,7 +127,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
             var body = shape.RigidBody;
             if (rounded)
             {
-                ref readonly var frame = ref FrameOf(shape, out _);
+                ref readonly var frame = ref FrameOf(shape);
                 if (Rounded(frame, out var b0, out var b1, out var radiusB) && !CapsuleContacts.Overlap(a0, a1, radiusA + RoundedMargin, b0, b1, radiusB)) continue;
                 if (ClearOfBox(frame, a0, a1, radiusA, Vector3.Zero)) continue;
             }
@@ -220,7 +220,7 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
         if (!Accept(c, mask, triggers, filter)) return false;
         JVector sweep = cast.Sweep;
         var rounded = cast.Rounded;
-        ref readonly var frame = ref rounded ? ref FrameOf(shape, out _) : ref NoFrame;
+        ref readonly var frame = ref rounded ? ref FrameOf(shape) : ref NoFrame;
         if (rounded && ClearOfBox(frame, cast.A0, cast.A1, cast.Radius, cast.Sweep)) return false;
         if (rounded && Rounded(frame, out var b0, out var b1, out var radiusB))
         {
@@ -347,11 +347,9 @@ internal sealed class PhysicsQueries(PhysicsWorld world)
     }
 
     /// <summary>A shape's frame, worked out again only once the world has changed since it was last asked for.</summary>
-    private ref readonly ShapeFrame FrameOf(RigidBodyShape shape, out bool placed)
+    private ref readonly ShapeFrame FrameOf(RigidBodyShape shape)
     {
-        placed = shape is ColliderShape { RigidBody: not null };
-        if (!placed) return ref NoFrame;
-        var p = Unsafe.As<ColliderShape>(shape);
+        if (shape is not ColliderShape { RigidBody: not null } p) return ref NoFrame;
         if (p.FrameChanges != world.Changes || !p.FrameKnown)
         {
             p.Frame = ShapeFrame.Of(p, p.RigidBody!);
