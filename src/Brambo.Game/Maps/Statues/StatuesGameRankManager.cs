@@ -35,19 +35,12 @@ public sealed class StatuesGameRankManager : Behaviour
         var round = GameManager.Instance;
         var rank = RankManager.Instance;
         if (round.TimeOver || PlayerDataManager.Instance is not { } roster) return;
-        if (starters == 0) starters = Math.Max(1, Alive(roster) + shot);
+        if (starters == 0) starters = Math.Max(1, roster.AliveCount() + shot);
         roster.DinoList[index].Rank = starters - shot;
         shot++;
         rank.eliminatedCount = shot;
         var quota = rank.currentRound switch { 1 => 20, 2 => 10, _ => 1 };
         rank.txtFinished.Text = CountTexts.Fraction(Math.Min(rank.qualifiedCount, quota), quota);
-    }
-
-    private static int Alive(PlayerDataManager roster)
-    {
-        var n = 0;
-        foreach (var e in roster.DinoList) if (e.Alive) n++;
-        return n;
     }
 
     /// <summary>The shot player's place on screen; the live place stops.</summary>

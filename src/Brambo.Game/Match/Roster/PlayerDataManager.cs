@@ -192,7 +192,16 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         foreach (var entry in DinoList) entry.Rank = Properties.Unranked;
     }
 
-    public int AliveCount() => DinoList.Count(e => e.Alive);
+    /// <summary>The living characters; counted without making anything, as a kill in the middle of a round asks.</summary>
+    public int AliveCount()
+    {
+        var n = 0;
+        foreach (var e in DinoList)
+        {
+            if (e.Alive) n++;
+        }
+        return n;
+    }
 
     /// <summary>Trims the living bots to <paramref name="numAlive"/> characters with the player; the last bots in roster order stay.</summary>
     public void KillAndKeepNumCharacterAlive(int numAlive)
