@@ -6,12 +6,17 @@ using Brambo.Game.Foundation.Audio;
 using Brambo.Game.Foundation.Network;
 using Brambo.Game.Foundation.Tools;
 using Brambo.Game.Match.Characters;
+using Brambo.Game.Match.Round;
 using Time = Brambo.Engine.Timing.Time;
 
 namespace Brambo.Game.Maps.Planet;
 
 /// <summary>A meteor flying to the planet's centre: it knocks out every character it touches and explodes on the ground.</summary>
-/// <remarks>While the connection is lost it harms nobody and does not explode.</remarks>
+/// <remarks>
+/// While the connection is lost it harms nobody and does not explode. Once the round is decided it knocks nobody
+/// further out: the ranking takes no more reports then, so a character hit in the same step as the deciding one
+/// would leave play without a place.
+/// </remarks>
 public sealed class Meteor : Behaviour
 {
     public const float RecycleDelay = 2f;
@@ -62,6 +67,7 @@ public sealed class Meteor : Behaviour
         var hit = other.GameObject;
         if (hit.CompareTag(PlayerTemplate.PlayerTag))
         {
+            if (RoundDecided) return;
             if (hit.GetComponent<CharacterController>() is not { dead: false } player) return;
             player.OnDead();
             (player.Transform.Parent?.GameObject ?? hit).SetActive(false);
@@ -69,7 +75,7 @@ public sealed class Meteor : Behaviour
         }
         else if (hit.CompareTag(Match.Bots.BotTemplate.BotTag))
         {
-            if (hit.GetComponent<PlanetAIController>() is not { } bot) return;
+            if (RoundDecided || hit.GetComponent<PlanetAIController>() is not { } bot) return;
             bot.OnDead();
             planetManager?.PlayPsPlayerDead(other.Transform.Position);
         }
@@ -78,6 +84,8 @@ public sealed class Meteor : Behaviour
             Explode();
         }
     }
+
+    private static bool RoundDecided => GameManager.Instance.TimeOver;
 
     private void Explode()
     {

@@ -10,7 +10,7 @@ namespace Brambo.Game.Tests.Maps.Planet;
 public class PlanetTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(4)]
+    [InlineData(3)]
     [InlineData(23)]
     public void BotsStayOnThePlanetUntilMeteorsKnockThirtyOutWithinThreeMinutes(int seed)
     {
@@ -44,6 +44,37 @@ public class PlanetTests(ITestOutputHelper output)
         Assert.Equal(30, s.Scope.Rank.eliminatedCount);
         Assert.Equal(30, outBots);
         Assert.Equal(20, s.PlayerEntry.Rank);
+    }
+
+    [Fact]
+    public void OneMeteorThroughTwoBotsAtTheDecidingPlaceTakesOnlyTheFirst()
+    {
+        using var s = new MapScope(5, GameScenes.Planet);
+        s.Scope.RunToGo();
+        var bots = s.Bots.Cast<PlanetAIController>().ToList();
+        foreach (var b in bots.Take(29)) b.OnDead();
+        Assert.False(s.Scope.Round.TimeOver);
+        var (first, second) = (bots[29], bots[30]);
+        var spot = first.Transform.Position;
+        var up = Vector3.Normalize(spot);
+        var side = Vector3.Normalize(Vector3.Cross(up, Vector3.UnitX));
+        second.SetStartPosition(spot + side * 0.9f);
+        var manager = Objects.FindObjectOfType<PlanetManager>()!;
+        var meteor = Brambo.Game.Foundation.Tools.ObjectPool.Spawn(PlanetScene.MeteorTemplate, manager.Transform, spot + side * 0.45f + up * 4f, Quaternion.Identity);
+        var marker = Brambo.Game.Foundation.Tools.ObjectPool.Spawn(PlanetScene.MarkerTemplate, manager.Transform, Vector3.Zero, Quaternion.Identity);
+        meteor.GetComponent<Meteor>()!.Initialise(manager, null, 20f, marker.GetComponent<MeteorTarget>()!);
+        s.RunUntil(() => s.Scope.Round.TimeOver, 1f);
+        s.RunUntil(() => false, 0.2f);
+
+        Assert.True(s.Scope.Round.TimeOver);
+        Assert.Equal(30, s.Scope.Rank.eliminatedCount);
+        // Whoever the meteor reached first took 21st place; the other stays in play among the qualified.
+        var entries = bots.Select(b => (b, entry: s.Scope.Roster.DinoList[b.index])).ToList();
+        var hidden = entries.Where(e => !e.b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(30, hidden.Count);
+        Assert.All(hidden, e => Assert.True(!e.entry.Alive && e.entry.Rank is >= 21 and <= 50, $"bot {e.b.index} is out with rank {e.entry.Rank}"));
+        Assert.Single(hidden, e => e.b == first || e.b == second);
+        Assert.All(entries.Except(hidden), e => Assert.True(e.entry.Alive && e.entry.Rank == Properties.Unranked));
     }
 
     [Theory]
