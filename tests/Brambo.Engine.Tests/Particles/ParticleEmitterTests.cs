@@ -124,24 +124,40 @@ public class ParticleEmitterTests
         using var host = new HeadlessHost(0.1f);
         // Another effect is alive already, as in a running scene (the scene's list of live emitters has room).
         Emitter();
-        // Made switched off, as a pool makes its effects: neither emitter has been alive yet.
-        var root = new GameObject("fx");
-        root.SetActive(false);
-        var parent = root.AddComponent(new ParticleEmitter { BurstCount = 2 });
-        var childObject = new GameObject("child");
-        childObject.Transform.SetParent(root.Transform);
-        var child = childObject.AddComponent(new ParticleEmitter { BurstCount = 3, Loop = true });
-        parent.Prepare();
+        // The process's first effect pays once for what every later one shares (cached callbacks, per-thread spares),
+        // whichever test runs first; a first effect shown and stopped here takes that, so the count below is this one's own.
+        var (first, _) = PreparedEffect();
+        host.RunFrame();
+        ShowAndStop(first);
+        var (parent, child) = PreparedEffect();
         host.RunFrame();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        parent.GameObject.SetActive(true);
-        parent.Play();
-        host.RunFrames(3);
-        parent.Stop(clear: true);
-        parent.GameObject.SetActive(false);
+        ShowAndStop(parent);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         parent.GameObject.SetActive(true);
         parent.Play();
         Assert.Equal(3, child.ParticleCount);
+
+        // Made switched off, as a pool makes its effects: neither emitter has been alive yet.
+        static (ParticleEmitter Parent, ParticleEmitter Child) PreparedEffect()
+        {
+            var root = new GameObject("fx");
+            root.SetActive(false);
+            var parent = root.AddComponent(new ParticleEmitter { BurstCount = 2 });
+            var childObject = new GameObject("child");
+            childObject.Transform.SetParent(root.Transform);
+            var child = childObject.AddComponent(new ParticleEmitter { BurstCount = 3, Loop = true });
+            parent.Prepare();
+            return (parent, child);
+        }
+
+        void ShowAndStop(ParticleEmitter effect)
+        {
+            effect.GameObject.SetActive(true);
+            effect.Play();
+            host.RunFrames(3);
+            effect.Stop(clear: true);
+            effect.GameObject.SetActive(false);
+        }
     }
 }

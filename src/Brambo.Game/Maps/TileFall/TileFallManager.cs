@@ -40,6 +40,8 @@ public sealed class TileFallManager : Behaviour
         listAllTileVisible.AddRange(listTileFallPhase2);
         listAllTileVisible.AddRange(listTileFallPhase3);
         listAllTileVisible.AddRange(listTileFinish);
+        // A tile is found at most once, so the found list never outgrows the field.
+        FoundStatic.EnsureCapacity(listAllTileVisible.Count);
     }
 
     private void LayOut(int phase, List<TileFall> tiles)
