@@ -391,8 +391,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
                 Return(c, waiting);
                 return;
             }
-            // It moves with a rigid body now: the holder it waited on goes.
-            Release(c);
+            // It moves with a rigid body now: the holder it waited on goes, and its shapes come along as kept ones.
+            Release(c, keepShapes: true);
         }
         PhysicsBody pb;
         if (rb?.Body is { } owned)
@@ -489,13 +489,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     }
 
     /// <summary>Takes a parked holder out of the solver's world for good (its collider was destroyed, changed or moved onto a rigid body).</summary>
-    internal void Release(Collider c)
+    internal void Release(Collider c, bool keepShapes = false)
     {
         if (c.Parked is not { } pb) return;
         Changes++;
         c.Parked = null;
         parked--;
         pb.Colliders.Clear();
+        if (keepShapes) KeepShapes(c, pb);
         Solver.Remove(pb.Body);
         c.Shapes.Clear();
     }
@@ -590,9 +591,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         var park = pb.Owner is null && !c.IsDestroyed;
         if (!park)
         {
-            foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            c.KeptShapes.Clear();
-            c.TradeShapes();
+            KeepShapes(c, pb);
             if (c.IsDestroyed) c.KeptShapes.Clear();
             pb.Colliders.Remove(c);
         }
@@ -613,6 +612,14 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         {
             pb.Owner.Apply();
         }
+    }
+
+    /// <summary>Takes a collider's shapes off its body and keeps them, for a return that builds none.</summary>
+    private static void KeepShapes(Collider c, PhysicsBody pb)
+    {
+        foreach (var shape in c.Shapes) pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.KeptShapes.Clear();
+        c.TradeShapes();
     }
 
     /// <summary>Whether two colliders may touch: no triggers, layers that collide, not the same body.</summary>

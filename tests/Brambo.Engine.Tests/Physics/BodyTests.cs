@@ -32,6 +32,7 @@ public class BodyTests
         ball.Velocity = new Vector3(4, 0, 0);
         host.RunSeconds(0.2f);
         var speed = ball.Velocity;
+        var shape = ball.GetComponent<SphereCollider>()!.Shapes[0];
 
         ball.GameObject.SetActive(false);
         ball.Transform.Position = new Vector3(16, 0.5f, 0);
@@ -41,9 +42,10 @@ public class BodyTests
         Assert.Equal("ground", hit.Collider!.Name);
         Assert.Equal(solverBodies, solver.RigidBodies.Count);
 
-        // On again: it rolls on from there at the speed it had, into the other ball.
+        // On again: it rolls on from there at the speed it had, into the other ball, on the shape it had.
         ball.GameObject.SetActive(true);
         Assert.Equal(speed, ball.Velocity);
+        Assert.Same(shape, ball.GetComponent<SphereCollider>()!.Shapes[0]);
         host.RunSeconds(2f);
         Assert.True(other.Transform.Position.X > 20.2f, $"other at {other.Transform.Position}");
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
