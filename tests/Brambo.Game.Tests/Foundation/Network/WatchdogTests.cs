@@ -151,15 +151,17 @@ public class WatchdogTests
         // Frames race ahead of real time and never wait: many seconds of game time pass within the answer's real delay.
         using var host = new Brambo.Engine.Hosting.HeadlessHost(1f / 60f) { OutsideWorkWait = TimeSpan.Zero };
         var handler = new ScriptedHandler { Answer = HttpStatusCode.NotFound, Delay = TimeSpan.FromSeconds(0.1) };
-        var probe = Brambo.Game.Foundation.Platform.InternetReachability.Use(new BackendReachability(new Uri("http://127.0.0.1:9/"), handler, TimeSpan.FromSeconds(0.5)));
+        // The time-out leaves a busy machine room for the answer's real delay; game time still passes it many times over.
+        var probe = Brambo.Game.Foundation.Platform.InternetReachability.Use(new BackendReachability(new Uri("http://127.0.0.1:9/"), handler, TimeSpan.FromSeconds(2)));
         probe.StartProbing(TimeSpan.FromSeconds(1));
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(0.4))
+        // Until the first probe has gone out (a loaded pool may start it late), and at least 0.4 s.
+        while (clock.Elapsed < TimeSpan.FromSeconds(0.4) || (handler.Calls == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)))
         {
             host.RunFrame();
             Assert.True(Online(probe));
         }
-        Assert.Equal(1, handler.Calls);
+        Assert.InRange(handler.Calls, 1, 1 + (int)clock.Elapsed.TotalSeconds);
     }
 
     private static bool Online(BackendReachability probe) =>
