@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         Solver.BroadPhaseFilter = new PairFilter(this);
         Solver.PostSubStep += HoldKinematicTargets;
         ReserveTreeRoom();
+        ReserveArbiters();
         Queries = new PhysicsQueries(this);
         Contacts = new ContactTracker(this);
     }
@@ -52,6 +53,28 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         body.Position = new JVector(0f, -2_000_000f, 0f);
         for (var i = 0; i < ReservedTreeShapes; i++) body.AddShape(new SphereShape(0.5f), MassInertiaUpdateMode.Preserve);
         Solver.Remove(body);
+    }
+
+    /// <summary>Touching pairs the solver has room and recycled records for when the world is made.</summary>
+    internal const int ReservedArbiters = 256;
+
+    /// <summary>
+    /// The solver makes a record for each touching pair of shapes, keeps it by pair and recycles it when the touch ends;
+    /// more touches at once than ever before make new records and grow its tables in the middle of a round. Making that
+    /// many records between two far-away bodies and removing them at once leaves the room and the records for reuse.
+    /// </summary>
+    private void ReserveArbiters()
+    {
+        var a = Solver.CreateRigidBody();
+        var b = Solver.CreateRigidBody();
+        a.MotionType = b.MotionType = MotionType.Static;
+        a.Position = b.Position = new JVector(0f, -2_000_000f, 0f);
+        var made = new Arbiter[ReservedArbiters];
+        // Ids from the top of the range, far from any shape's.
+        for (var i = 0; i < made.Length; i++) Solver.GetOrCreateArbiter(ulong.MaxValue - (ulong)(2 * i), ulong.MaxValue - (ulong)(2 * i + 1), a, b, out made[i]);
+        foreach (var arbiter in made) Solver.Remove(arbiter);
+        Solver.Remove(a);
+        Solver.Remove(b);
     }
 
     /// <summary>The physics world of a context, created on first use.</summary>
