@@ -162,11 +162,12 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
 
     public void SetProperties(Properties entry) => properties = entry;
 
-    /// <summary>Out of a survivor round: the place is reported, the roster entry marked dead and the character's root switched off.</summary>
+    /// <summary>Out of a survivor round: the place is reported, the roster entry marked dead and the character's root switched off.
+    /// Once the round is decided the ranking takes no report, and a fall no longer costs the bot its place: it is only hidden,
+    /// so the knock-out trim still counts it among those who lasted.</summary>
     protected void LeaveSurvivorRound()
     {
-        RankManager.Instance.FinishRank(index);
-        properties?.Kill();
+        if (RankManager.Instance.FinishRank(index) != 0) properties?.Kill();
         (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
     }
 
