@@ -51,7 +51,8 @@ public class HexagonAIController : BaseAIController
         reported = true;
         AudioManager.Instance?.PlaySoundFX(SoundFX.WaterSplash);
         var rank = RankManager.Instance.FinishRank(index);
-        if (rank != 1) properties?.Kill();
+        // A report after the round is decided is refused (0): the bot keeps its place among those who lasted.
+        if (rank != 0 && rank != 1) properties?.Kill();
         (Transform.Parent?.GameObject ?? GameObject).SetActive(false);
     }
 
