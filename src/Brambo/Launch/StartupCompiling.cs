@@ -26,13 +26,18 @@ public static class StartupCompiling
         }
     }
 
-    /// <summary>One profile per kind of run, since each compiles other methods first.</summary>
+    /// <summary>
+    /// One profile per kind of run, since each compiles other methods first, and per way of compiling: the player's
+    /// precompiled build (tiered) notes only what it could not take ready-made, and a build compiled in full at run time
+    /// would start slower from that list than from none.
+    /// </summary>
     public static string ProfileName(LaunchOptions options)
     {
         var kind = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null ? "gallery"
             : options.Map is not null ? "map"
             : options.Tournament ? "tournament"
             : "lobby";
-        return $"{(options.Headless ? "headless" : "window")}-{kind}.profile";
+        var compiling = !AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out var tiered) || tiered ? "tiered" : "full";
+        return $"{(options.Headless ? "headless" : "window")}-{kind}-{compiling}.profile";
     }
 }
