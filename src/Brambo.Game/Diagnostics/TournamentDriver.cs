@@ -55,7 +55,7 @@ public sealed class TournamentDriver : Behaviour
         if (mapRound is null) return;
         var rank = PlayerDataManager.Instance?.PlayerEntry.Rank ?? Properties.Unranked;
         if (rank != Properties.Unranked) mapRank = rank;
-        if (onPlayerRig is not null && lastRig is not { IsDestroyed: false } && Objects.FindObjectOfType<IPlayerRig>(includeInactive: true) is Component { GameObject: var rig } && rig != lastRig)
+        if (onPlayerRig is not null && lastRig is not { IsDestroyed: false } && Objects.FindObjectOfType<IPlayerRig>(includeInactive: true) is Component { GameObject: var rig })
         {
             lastRig = rig;
             onPlayerRig(rig);

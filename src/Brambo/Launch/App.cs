@@ -48,7 +48,7 @@ public static class App
         }
 
         StartupCompiling.Start(options);
-        var showcase = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null;
+        var showcase = options.Showcase;
         // The embedded backend opens its port and starts on a pool thread at once, while this thread sets up; the game
         // takes it (its address) only when it configures itself.
         var backendBegun = options.BackendUrl is null && !showcase ? Task.Run(() => EmbeddedBackend.Begin(errors)) : null;

@@ -43,6 +43,9 @@ public sealed record LaunchOptions
     /// <summary>Show a page of the ads gallery (the rewarded-ad card or the consent form) instead of the game.</summary>
     public string? AdsGallery { get; init; }
 
+    /// <summary>One of the showcases above runs in place of the game (no backend, no game set-up).</summary>
+    public bool Showcase => Demo || UiGallery || CharacterGallery || ScreenshotGrid || AdsGallery is not null;
+
     /// <summary>Start straight into a tournament instead of the lobby.</summary>
     public bool Tournament { get; init; }
 

@@ -33,7 +33,7 @@ public static class StartupCompiling
     /// </summary>
     public static string ProfileName(LaunchOptions options)
     {
-        var kind = options.Demo || options.UiGallery || options.CharacterGallery || options.ScreenshotGrid || options.AdsGallery is not null ? "gallery"
+        var kind = options.Showcase ? "gallery"
             : options.Map is not null ? "map"
             : options.Tournament ? "tournament"
             : "lobby";
