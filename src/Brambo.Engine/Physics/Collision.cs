@@ -13,6 +13,9 @@ public sealed class Collision
 
     internal Collision(Collider other) => Collider = other;
 
+    /// <summary>A collision made ahead, standing for nothing until <see cref="Reuse"/> gives it a collider.</summary>
+    internal Collision() => Collider = null!;
+
     /// <summary>The other collider.</summary>
     public Collider Collider { get; private set; }
 

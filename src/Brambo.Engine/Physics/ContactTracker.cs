@@ -22,11 +22,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<Behaviour> receivers = new();
     private int stamp;
 
-    /// <summary>Pairs made ahead, so that more touches at once than ever before take pooled ones.</summary>
+    /// <summary>
+    /// Pairs made ahead with the collisions they report, so that more touches at once than ever before take pooled ones
+    /// and a first solid touch makes nothing.
+    /// </summary>
     private static List<Pair> MadePairs(int count)
     {
         var made = new List<Pair>(count);
-        for (var i = 0; i < count; i++) made.Add(new Pair { Pooled = true });
+        for (var i = 0; i < count; i++) made.Add(new Pair { Pooled = true, ForA = new Collision(), ForB = new Collision() });
         return made;
     }
 

@@ -34,6 +34,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         Solver.PostSubStep += HoldKinematicTargets;
         ReserveTreeRoom();
         ReserveArbiters();
+        SolverRoom.Reserve(Solver);
         Queries = new PhysicsQueries(this);
         Contacts = new ContactTracker(this);
     }
@@ -347,7 +348,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         }
         else
         {
-            var made = Solver.CreateRigidBody();
+            var made = NewSolverBody();
             pb = new PhysicsBody(made, rb.Transform, rb) { SeenVersion = rb.Transform.Version };
             made.Tag = pb;
         }
@@ -455,10 +456,18 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         bodies.Add(pb);
     }
 
+    /// <summary>A solver body for play, with room for its first touches.</summary>
+    private RigidBody NewSolverBody()
+    {
+        var body = Solver.CreateRigidBody();
+        SolverRoom.Reserve(body);
+        return body;
+    }
+
     /// <summary>A static solver body for a lone collider, at a position, with the collider's rotation.</summary>
     private PhysicsBody NewHolder(Collider c, Vector3 position)
     {
-        var body = Solver.CreateRigidBody();
+        var body = NewSolverBody();
         body.MotionType = MotionType.Static;
         body.Position = position;
         body.Orientation = c.Transform.Rotation;

@@ -58,6 +58,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void BodiesTouchingForTheFirstTimeStepWithoutAllocating()
+    {
+        using var host = new HeadlessHost(0.02f);
+        Scene.Ground();
+        Scene.Box(new Vector3(30, 1, 0), new Vector3(1, 2, 10), name: "wall");
+        // A first crowd lands and parts, so that the step's own code is ready.
+        for (var i = 0; i < 3; i++) Scene.Ball(new Vector3(-20 + i * 0.9f, 0.6f, 0), name: $"early{i}");
+        host.RunSeconds(1f);
+
+        // A second crowd lands, parts, and rolls into a wall nothing touched yet: each body's first touches.
+        var late = new List<Rigidbody>();
+        for (var i = 0; i < 4; i++) late.Add(Scene.Ball(new Vector3(26 + i * 0.9f, 0.8f, 0), name: $"late{i}"));
+        host.RunFrames(1);
+        foreach (var ball in late) ball.Velocity = new Vector3(6, 0, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(late[^1].Transform.Position.X, 28f, 29.5f);
+        Assert.True(SolverRoom.Reserving, "the solver's collections were not found by name; see SolverRoom");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void GravityIsPerContextAndCanBeSwitchedOffPerBody()
     {
         using var host = new HeadlessHost(0.02f);
