@@ -10,6 +10,7 @@ using Brambo.Game.Foundation.Platform;
 using Brambo.Game.Match.Characters;
 using Brambo.Game.Match.Round;
 using Brambo.Game.Services.Ads.Consent;
+using Brambo.Game.Services.Notifications;
 using Brambo.Game.Startup;
 
 namespace Brambo.Benchmarks.Core;
@@ -60,9 +61,19 @@ public static class SceneFrameAllocations
     /// Like <see cref="Measure(string, int, float, int, AllocationTypes?)"/>, but a map is measured from <see cref="EarlySeconds"/>
     /// after its round starts running, so that the round's first seconds count too; a screen is measured as there.
     /// </summary>
+    /// <remarks>
+    /// The same round is played once before, unmeasured, in a host of its own: what the process makes only the first time
+    /// a piece of code runs (a type's shared comparer, a cache of lambdas) is then made, as it is for every round of a
+    /// tournament after the first that played that map.
+    /// </remarks>
     public static FrameAllocationFigure MeasureFromRoundStart(string kind, int frames, int seed = 5, AllocationTypes? types = null)
     {
         if (kind.StartsWith("Menu", StringComparison.Ordinal) || kind is "KnockOut" or "GameFinish") return Measure(kind, frames, seed: seed, types: types);
+        using (var earlier = RunningScene.Start(kind, 1f, seed))
+        {
+            earlier.RunUntilTheRoundRuns(EarlySeconds);
+            earlier.Measure(frames);
+        }
         using var running = RunningScene.Start(kind, 1f, seed);
         running.RunUntilTheRoundRuns(EarlySeconds);
         return running.Measure(frames, types);
@@ -110,6 +121,10 @@ public static class SceneFrameAllocations
                 if (!host.RunUntil(() => host.Context.Scenes.ActiveScene.Name == "Menu" && !host.Context.Scenes.IsLoading, 60 * 30))
                     throw new InvalidOperationException("The start-up did not open the lobby within 30 s.");
                 host.RunSeconds(2f);
+                // The lobby's own start-up work done, as with a backend that answers: here no remote switch answers, and
+                // the reminders are scheduled once their wait for it is over.
+                if (!host.RunUntil(() => Notification.Instance is not { Ready: false }, 60 * 15))
+                    throw new InvalidOperationException("The reminders were not scheduled within 15 s.");
 
                 var parts = kind.Split('/');
                 if (parts[0] != "Menu") host.Context.Scenes.LoadScene(parts[0]);

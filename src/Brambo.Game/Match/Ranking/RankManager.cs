@@ -82,12 +82,26 @@ public class RankManager : Behaviour
         offerRevive = OfferRevive;
         outAtTimeOut = OutAtTimeOut;
         loadEnding = static () => ScenesManager.Instance?.LoadEnding(1f);
+        wonSingleSurvivor = WonSingleSurvivor;
+        lostSurvivor = LostSurvivor;
+        lostSurvivorShown = LostSurvivorShown;
+        leaveAfterLoss = LoadEnding;
+        reviveAccepted = ReviveAccepted;
+        reviveDeclined = ReviveDeclined;
     }
 
     private Action? qualifiedShown;
     private Action? loadEnding;
     private Action? offerRevive;
     private Action? outAtTimeOut;
+    private Action? wonSingleSurvivor;
+    private Action? lostSurvivor;
+    private Action? lostSurvivorShown;
+    private Action? leaveAfterLoss;
+    private Action? reviveAccepted;
+    private Action? reviveDeclined;
+    // What a declined revive offer goes on with.
+    private Action? afterDeclinedRevive;
 
     protected override void Start()
     {
@@ -245,7 +259,7 @@ public class RankManager : Behaviour
         {
             Confetti();
             Roster.PlayerEntry.Rank = 1;
-            StartRoutine(WinSingleSurvivor());
+            WinSingleSurvivor();
             Round.TimeOver = true;
         }
         return Properties.Unranked;
@@ -262,7 +276,7 @@ public class RankManager : Behaviour
         if (!IsPlayer(entry)) return rank;
         Round.TimeOver = true;
         Roster.PlayerEntry.Kill();
-        StartRoutine(LoseSurvivorRoutine());
+        LoseSurvivor();
         return null;
     }
 
@@ -271,29 +285,40 @@ public class RankManager : Behaviour
         PlayerRank = playerRank;
         Confetti();
         Roster.PlayerEntry.Rank = playerRank;
-        StartRoutine(WinSingleSurvivor());
+        WinSingleSurvivor();
         Round.TimeOver = true;
     }
 
-    public void LoseSurvivor() => StartRoutine(LoseSurvivorRoutine());
-
-    private IEnumerator WinSingleSurvivor()
+    // The win and the loss that end a survivor round run as delayed calls of kept delegates, so that they make nothing.
+    private void WinSingleSurvivor()
     {
         TurnOffController();
-        yield return Wait.Seconds(1.5f);
+        CallLater(wonSingleSurvivor, 1.5f);
+    }
+
+    private void WonSingleSurvivor()
+    {
         SendGameOver(withGold: true);
         ScenesManager.Instance?.LoadEnding(1f);
     }
 
-    private IEnumerator LoseSurvivorRoutine()
+    public void LoseSurvivor()
     {
         TurnOffController();
-        yield return Wait.Seconds(1.5f);
+        CallLater(lostSurvivor, 1.5f);
+    }
+
+    private void LostSurvivor()
+    {
         Sound(SoundFX.ClickSound);
         PlayerOut();
-        yield return Wait.Seconds(1f);
+        CallLater(lostSurvivorShown, 1f);
+    }
+
+    private void LostSurvivorShown()
+    {
         if (currentRound == QualificationRules.LastRound) LoadEnding();
-        else ShowRevive(LoadEnding);
+        else ShowRevive(leaveAfterLoss!);
     }
 
     /// <summary>Sends the game-over event with gold and leaves the round.</summary>
@@ -307,28 +332,29 @@ public class RankManager : Behaviour
     /// <summary>Offers the revive; without a revive dialog in the scene the offer counts as declined.</summary>
     public void ShowRevive(Action callbackReviveFail)
     {
-        void Decline()
-        {
-            callbackReviveFail();
-            Engine.Timing.Time.TimeScale = 1f;
-        }
-
-        void Accept()
-        {
-            Roster.PlayerEntry.Alive = true;
-            Roster.KillAndKeepNumCharacterAlive(Target);
-            ScenesManager.Instance?.LoadNextLevel(0f);
-        }
-
+        afterDeclinedRevive = callbackReviveFail;
         // An offer installed in the context stands in for the scene's dialog.
         var revive = GameObject.Context.FindService<IReviveOffer>() ?? Objects.FindObjectOfType<IReviveOffer>(includeInactive: true);
         if (revive is null)
         {
             GameLogger.LogWarning("No revive dialog in this scene; the player is out");
-            Decline();
+            ReviveDeclined();
             return;
         }
-        revive.ShowPanel(Accept, Decline);
+        revive.ShowPanel(reviveAccepted ??= ReviveAccepted, reviveDeclined ??= ReviveDeclined);
+    }
+
+    private void ReviveDeclined()
+    {
+        afterDeclinedRevive?.Invoke();
+        Engine.Timing.Time.TimeScale = 1f;
+    }
+
+    private void ReviveAccepted()
+    {
+        Roster.PlayerEntry.Alive = true;
+        Roster.KillAndKeepNumCharacterAlive(Target);
+        ScenesManager.Instance?.LoadNextLevel(0f);
     }
 
     public void ShowQualified()
