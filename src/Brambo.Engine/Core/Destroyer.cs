@@ -70,8 +70,11 @@ internal sealed class Destroyer
     {
         go.IsDestroyed = true;
         context.NoteStructureChanged();
-        foreach (var c in go.Components)
+        // By index: the list's enumerator, boxed behind the read-only view, would be made for every object destroyed.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             try

@@ -19,7 +19,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<Pair> forgotten = new(64);
     private readonly List<IDynamicTreeProxy> candidates = new(1024);
     private readonly List<Event> events = new(256);
-    private readonly List<Behaviour> receivers = new();
+    // Room for every behaviour of a crowded object and its body's, so that the first report to one makes nothing.
+    private readonly List<Behaviour> receivers = new(32);
     private int stamp;
 
     /// <summary>

@@ -38,8 +38,13 @@ public sealed class JumpShowDownManager : JumpArenaManager
         remove
         {
             if (value is null) return;
-            var at = warningListeners.LastIndexOf(value);
-            if (at >= 0) warningListeners.RemoveAt(at);
+            // A plain search: the list's own makes the type's shared comparer on its first use, in the middle of a round.
+            for (var at = warningListeners.Count - 1; at >= 0; at--)
+            {
+                if (warningListeners[at] != value) continue;
+                warningListeners.RemoveAt(at);
+                return;
+            }
         }
     }
 
@@ -103,7 +108,13 @@ public sealed class JumpShowDownManager : JumpArenaManager
     private void Fallen()
     {
         if (!falling.TryDequeue(out var platform)) return;
-        currentPlatforms.Remove(platform);
+        // A plain search, as for the listeners: the list's own makes the type's shared comparer on its first use.
+        for (var i = 0; i < currentPlatforms.Count; i++)
+        {
+            if (currentPlatforms[i] != platform) continue;
+            currentPlatforms.RemoveAt(i);
+            break;
+        }
         Objects.Destroy(platform.GameObject);
         HasPlatformDropping = false;
     }

@@ -23,6 +23,12 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
     public const float DefaultFallThreshold = -15f;
     public const float BounceSeconds = 0.3f;
 
+    /// <summary>
+    /// Delayed calls a character has room for at once: a touch of a bouncing obstacle is reported every step it lasts, and
+    /// each report ends the bounce <see cref="BounceSeconds"/> later.
+    /// </summary>
+    public const int BounceCalls = 32;
+
     protected KinematicCharacterMotor? motor;
     public float MaxStableMoveSpeed = 10f;
     public float StableMovementSharpness = 15f;
@@ -91,6 +97,7 @@ public abstract partial class BaseAIController : Behaviour, ICharacterController
         // Made with the bot, so that its first bounce and its finish make nothing.
         endBounce ??= () => isBouncing = false;
         hideBot ??= HideBot;
+        GameObject.Context.Routines.Reserve(this, BounceCalls);
         CurrentCharacterState = CharacterState.Default;
         EnsureSetter();
         yRespawnCheck = DefaultFallThreshold;

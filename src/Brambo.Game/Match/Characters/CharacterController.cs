@@ -95,6 +95,7 @@ public sealed partial class CharacterController : Behaviour, ICharacterControlle
     {
         // Made with the body, so that its first bounce makes nothing.
         endBounce ??= () => isBouncing = false;
+        GameObject.Context.Routines.Reserve(this, BaseAIController.BounceCalls);
         player = GetComponentInParent<ExamplePlayer>(includeInactive: true);
         isOnCheckPoint = false;
         skin = SkinManager.Instance?.GetNewPlayerSkin();
