@@ -69,11 +69,12 @@ public static class SceneFrameAllocations
     public static FrameAllocationFigure MeasureFromRoundStart(string kind, int frames, int seed = 5, AllocationTypes? types = null)
     {
         if (kind.StartsWith("Menu", StringComparison.Ordinal) || kind is "KnockOut" or "GameFinish") return Measure(kind, frames, seed: seed, types: types);
-        using (var earlier = RunningScene.Start(kind, 1f, seed))
-        {
-            earlier.RunUntilTheRoundRuns(EarlySeconds);
-            earlier.Measure(frames);
-        }
+        FromRoundStart(kind, frames, seed, types: null);
+        return FromRoundStart(kind, frames, seed, types);
+    }
+
+    private static FrameAllocationFigure FromRoundStart(string kind, int frames, int seed, AllocationTypes? types)
+    {
         using var running = RunningScene.Start(kind, 1f, seed);
         running.RunUntilTheRoundRuns(EarlySeconds);
         return running.Measure(frames, types);
